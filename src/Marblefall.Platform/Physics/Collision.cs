@@ -1,0 +1,10 @@
+using Marblefall.Platform.Scenes;
+
+namespace Marblefall.Platform.Physics;
+
+/// <summary>What a collision-begin callback learns about the other side.</summary>
+public readonly record struct Collision(Collider Collider)
+{
+    /// <summary>The object of the other collider.</summary>
+    public SceneObject GameObject => Collider.GameObject;
+}
