@@ -14,9 +14,10 @@ public static class Prefs
     /// <summary>Name of the preference file inside the data folder.</summary>
     public const string FileName = "prefs.json";
 
+    private static readonly PrefsFlushSystem FlushSystem = new();
     private static PreferenceStore? store;
 
-    static Prefs() => GameLoop.Register(new PrefsFlushSystem());
+    static Prefs() => GameLoop.Register(FlushSystem);
 
     /// <summary>The bound store, or null before first use and after an engine reset.</summary>
     internal static PreferenceStore? Current => store;
@@ -30,6 +31,7 @@ public static class Prefs
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         store?.Flush();
         store = new PreferenceStore(Path.Combine(dataDirectory, FileName));
+        GameLoop.Register(FlushSystem); // once; repeated registrations are ignored
 
         // Re-subscribing keeps exactly one handler; an engine reset drops all of them.
         Application.Quitting -= OnQuitting;
