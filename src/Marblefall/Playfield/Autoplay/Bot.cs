@@ -1,5 +1,4 @@
 using System.Numerics;
-using Marblefall.Game;
 using Marblefall.Platform;
 using Marblefall.Platform.Input;
 using Marblefall.Platform.Physics;
@@ -275,14 +274,15 @@ public sealed class Bot
 
     private float DistanceFactor(Vector2 screen)
     {
-        var cam = GameManager.instance?.MainCam;
+        // The same conversion the controller's drag uses.
+        var convert = Touch.ScreenToWorld;
         var centre = controller.Target != null ? controller.Target.Transform.Position : controller.Transform.Position;
-        if (cam == null)
+        if (convert == null)
         {
             return 1f;
         }
 
-        var w = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, controller.TargetDistance));
+        var w = convert(new Vector3(screen.X, screen.Y, controller.TargetDistance));
         return MathF.Min(1f, 0.25f * Vector3.Distance(w, centre));
     }
 
