@@ -103,7 +103,7 @@ public sealed class Ball : Component, IPoolable
         returnToPool ??= ReturnToPool;
         Tweens.Sequence()
             .AppendInterval(0.25f)
-            .Append(Tweens.ScaleTo(meshRenderer.Transform, Vector3.Zero, 0.5f))
+            .Append(meshRenderer.Transform.ScaleTo(Vector3.Zero, 0.5f))
             .AppendCallback(returnToPool);
     }
 
@@ -116,7 +116,7 @@ public sealed class Ball : Component, IPoolable
         buffScale = skin.LocalScale;
         skin.LocalScale = buffScale * 2f;
         restoreGravity ??= RestoreGravity;
-        Tweens.ScaleTo(skin, buffScale, 0.5f).OnComplete(restoreGravity);
+        skin.ScaleTo(buffScale, 0.5f).OnComplete(restoreGravity);
     }
 
     /// <inheritdoc/>
