@@ -1,4 +1,6 @@
 using Marblefall.Platform;
+using Marblefall.Platform.Scenes;
+using Marblefall.Platform.Ui;
 using Marblefall.Services;
 
 namespace Marblefall.Tests.Services;
@@ -121,5 +123,24 @@ public sealed class PublisherBackendTests
         Assert.True(presented.Close());
         Assert.False(presented.Close());
         Assert.Equal(1, continued);
+    }
+
+    [Fact]
+    public void TheOverlayShowsTheCountdownAndItsCloseButtonEndsTheAdvertisement()
+    {
+        HalvoManager.UseBackend(AdsMode.Simulated);
+        SimulatedAdOverlay.Install();
+        var continued = 0;
+        HalvoManager.Instance.ShowInterstitialAd("postLevel", () => continued++);
+        host.Advance();
+        var overlay = SceneManager.ActiveScene.FindObjectOfType<SimulatedAdOverlay>()!;
+        var close = overlay.GameObject.FindInChildren(SimulatedAdOverlay.CloseButtonName)!.GetComponent<Button>()!;
+        Assert.Equal("3", overlay.GameObject.FindInChildren("Countdown")!.GetComponent<Text>()!.Content);
+        Assert.False(close.Click());
+        host.AdvanceSeconds(SimulatedPublisherBackend.InterstitialSeconds + 0.2);
+        Assert.True(close.Click());
+        Assert.Equal(1, continued);
+        host.Advance();
+        Assert.Null(SceneManager.ActiveScene.FindObjectOfType<SimulatedAdOverlay>());
     }
 }
