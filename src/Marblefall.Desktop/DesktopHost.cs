@@ -1,7 +1,9 @@
 using System.Numerics;
+using Marblefall.Desktop.Audio;
 using Marblefall.Desktop.Demo;
 using Marblefall.Desktop.Rendering;
 using Marblefall.Platform;
+using Marblefall.Platform.Audio;
 using Marblefall.Platform.Timing;
 using Raylib_cs;
 
@@ -98,6 +100,11 @@ public static class DesktopHost
         Directory.CreateDirectory(dataDir);
         Engine.Reset();
         Application.DataPath = dataDir;
+        Log.Open(dataDir);
+        if (options.Seed is int seed)
+        {
+            GameRandom.InitState(seed);
+        }
 
         // raylib's own F12 capture writes into the working directory: make that the data folder.
         Directory.SetCurrentDirectory(dataDir);
@@ -113,8 +120,11 @@ public static class DesktopHost
             return 2;
         }
 
+        IAudioDevice? audio = null;
         try
         {
+            audio = RaylibAudioDevice.Open();
+            Platform.Audio.Audio.Device = audio;
             DesktopFonts.Load();
             Renderer = new SceneRenderer();
             (SceneBuilder ?? DemoScene.Build)(Options);
@@ -126,7 +136,10 @@ public static class DesktopHost
             Renderer?.Dispose();
             Renderer = null;
             DesktopFonts.Unload();
+            Platform.Audio.Audio.Device = new SilentAudioDevice();
+            (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
+            Log.Close();
         }
 
         return 0;
@@ -204,7 +217,7 @@ public static class DesktopHost
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
                 // raylib itself captures the window on F12 into the working directory, which is the data folder.
-                Console.Error.WriteLine($"marblefall: screenshot saved into {dataDir}");
+                Log.Info($"#### DesktopHost:: screenshot saved into {dataDir}");
             }
 
             if (last && screenshot != null)
@@ -234,6 +247,13 @@ public static class DesktopHost
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        Console.Error.WriteLine(ok ? $"marblefall: screenshot saved to {path}" : $"marblefall: could not write screenshot {path}");
+        if (ok)
+        {
+            Log.Info($"#### DesktopHost:: screenshot saved to {path}");
+        }
+        else
+        {
+            Log.Error($"#### DesktopHost:: could not write screenshot {path}");
+        }
     }
 }

@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
 using Marblefall.Desktop.Bench;
 
 namespace Marblefall.Desktop;
@@ -48,11 +47,12 @@ public static class Program
             HelpName = "NAME=VALUE",
             Arity = ArgumentArity.ZeroOrMore,
         };
-        var ads = new Option<AdsMode>("--ads")
+        var ads = new Option<string>("--ads")
         {
-            Description = "Advertising backend: offline or simulated",
-            DefaultValueFactory = _ => AdsMode.Offline,
+            Description = "Advertising backend",
+            DefaultValueFactory = _ => "offline",
         };
+        ads.AcceptOnlyFromAmong("offline", "simulated");
         var script = new Option<string>("--script") { Description = "Play timed clicks and drags from FILE", HelpName = "FILE" };
 
         var root = new RootCommand("Marblefall: turn the maze, multiply the balls, fill the bucket.")
@@ -67,7 +67,7 @@ public static class Program
                 return 1;
             }
 
-            var (w, h) = parse.GetValue(size);
+            GameOptions.TryParseSize(parse.GetValue(size), out var w, out var h);
             var options = new GameOptions
             {
                 DataDir = parse.GetValue(dataDir) ?? Platform.Application.DefaultDataPath(),
@@ -78,7 +78,7 @@ public static class Program
                 Level = parse.GetValue(level),
                 Seed = parse.GetValue(seed),
                 Flags = flags,
-                Ads = parse.GetValue(ads),
+                Ads = parse.GetValue(ads) == "simulated" ? AdsMode.Simulated : AdsMode.Offline,
                 ScriptPath = parse.GetValue(script),
             };
             return DesktopHost.Run(options);
@@ -95,9 +95,8 @@ public static class Program
         var tweens = new Command("tweens", "10,000 running tweens for 600 frames (no window)");
         tweens.SetAction(_ =>
         {
-            // TODO(merge): call Marblefall.Desktop.Bench.TweenBench.Run() once the tweening branch lands.
-            Console.Error.WriteLine("marblefall: bench tweens is not available in this build yet");
-            return 1;
+            Console.WriteLine(TweenBench.Run());
+            return 0;
         });
         bench.Subcommands.Add(tweens);
 
@@ -120,7 +119,7 @@ public static class Program
         };
         render.SetAction(parse =>
         {
-            var (w, h) = parse.GetValue(renderSize);
+            GameOptions.TryParseSize(parse.GetValue(renderSize), out var w, out var h);
             return RenderBench.Run(parse.GetValue(renderBalls), w, h);
         });
         bench.Subcommands.Add(render);
@@ -145,24 +144,22 @@ public static class Program
         return balls;
     }
 
-    private static Option<(int Width, int Height)> SizeOption(string description) =>
-        new("--size")
-        {
-            Description = description + " (default 540x960)",
-            HelpName = "WxH",
-            DefaultValueFactory = _ => (GameOptions.DefaultWidth, GameOptions.DefaultHeight),
-            CustomParser = ParseSize,
-        };
-
-    private static (int Width, int Height) ParseSize(ArgumentResult result)
+    private static Option<string> SizeOption(string description)
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-        if (GameOptions.TryParseSize(text, out var w, out var h))
+        var size = new Option<string>("--size")
         {
-            return (w, h);
-        }
-
-        result.AddError($"--size expects WxH, for example 540x960; got '{text}'");
-        return (GameOptions.DefaultWidth, GameOptions.DefaultHeight);
+            Description = description,
+            HelpName = "WxH",
+            DefaultValueFactory = _ => $"{GameOptions.DefaultWidth}x{GameOptions.DefaultHeight}",
+        };
+        size.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string>();
+            if (!GameOptions.TryParseSize(text, out _, out _))
+            {
+                r.AddError($"--size expects WxH, for example 540x960; got '{text}'");
+            }
+        });
+        return size;
     }
 }

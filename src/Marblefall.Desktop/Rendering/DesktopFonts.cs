@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Marblefall.Platform;
 using Raylib_cs;
 
 namespace Marblefall.Desktop.Rendering;
@@ -51,7 +52,7 @@ public static class DesktopFonts
         var regular = LoadFace("sans", codepoints);
         if (bold == null)
         {
-            Console.Error.WriteLine("marblefall: no bold sans font found through fontconfig; using raylib's built-in font");
+            Log.Warning("#### DesktopFonts:: no bold sans font found through fontconfig; using raylib's built-in font");
             IsFallback = true;
             Bold = Raylib.GetFontDefault();
         }
