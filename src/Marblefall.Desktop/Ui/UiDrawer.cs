@@ -212,14 +212,12 @@ public static class UiDrawer
         quad[1] = new Vector2(shown.X + shown.Width, shown.Y);
         quad[2] = new Vector2(shown.X + shown.Width, shown.Y + shown.Height);
         quad[3] = new Vector2(shown.X, shown.Y + shown.Height);
-        Rlgl.CheckRenderBatchLimit(6);
+        Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         EmitTextured(state, dest, quad[0]);
         EmitTextured(state, dest, quad[1]);
-        EmitTextured(state, dest, quad[2]);
-        EmitTextured(state, dest, quad[0]);
         EmitTextured(state, dest, quad[2]);
         EmitTextured(state, dest, quad[3]);
         Rlgl.End();
@@ -238,15 +236,18 @@ public static class UiDrawer
     {
         var centre = box.Center;
         var half = box.Size * 0.5f;
-        Rlgl.CheckRenderBatchLimit(unitPoints.Length * 3);
+        Rlgl.CheckRenderBatchLimit(unitPoints.Length * 4);
         Rlgl.SetTexture(textured ? texture.Id : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 0; i + 1 < unitPoints.Length; i++)
         {
+            // Each fan triangle as a quad with its last corner doubled.
+            var next = centre + (unitPoints[i + 1] * half);
             EmitTextured(state, box, centre);
             EmitTextured(state, box, centre + (unitPoints[i] * half));
-            EmitTextured(state, box, centre + (unitPoints[i + 1] * half));
+            EmitTextured(state, box, next);
+            EmitTextured(state, box, next);
         }
 
         Rlgl.End();
@@ -365,17 +366,21 @@ public static class UiDrawer
         }
 
         var centre = state.ToWindow(r.Center);
-        Rlgl.CheckRenderBatchLimit(n * 3);
+        Rlgl.CheckRenderBatchLimit(n * 4);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0f, 0f);
         var first = state.ToWindow(pts[0]);
         var prev = first;
         for (var i = 1; i <= n; i++)
         {
+            // Fan triangles as quads with the last corner doubled: everything in the UI stays in quad
+            // mode, so switching textures never changes the batch's draw mode.
             var next = i == n ? first : state.ToWindow(pts[i]);
             Rlgl.Vertex2f(centre.X, centre.Y);
             Rlgl.Vertex2f(prev.X, prev.Y);
+            Rlgl.Vertex2f(next.X, next.Y);
             Rlgl.Vertex2f(next.X, next.Y);
             prev = next;
         }
