@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marblefall.Desktop.Rendering;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Ui;
 using Raylib_cs;
@@ -397,7 +398,7 @@ public static class UiDrawer
             return;
         }
 
-        var font = UiFontShim.Font;
+        var font = DesktopFonts.Get(text.Bold);
         var layout = UiTextLayout.For(text, r.Width, r.Height, font);
         var size = layout.FontSize;
         var lineHeight = size * text.LineSpacing;
@@ -421,7 +422,7 @@ public static class UiDrawer
             return;
         }
 
-        var spacing = UiFontShim.Spacing(pixelSize);
+        var spacing = DesktopFonts.SpacingFor(pixelSize);
         Raylib.BeginBlendMode(BlendMode.Alpha);
         for (var i = 0; i < layout.Lines.Count; i++)
         {

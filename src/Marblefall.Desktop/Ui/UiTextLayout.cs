@@ -1,4 +1,5 @@
 using System.Text;
+using Marblefall.Desktop.Rendering;
 using Marblefall.Platform.Ui;
 using Raylib_cs;
 
@@ -68,7 +69,7 @@ internal sealed class UiTextLayout
     {
         fixed (byte* p = utf8)
         {
-            return Raylib.MeasureTextEx(font, (sbyte*)p, size, UiFontShim.Spacing(size)).X;
+            return Raylib.MeasureTextEx(font, (sbyte*)p, size, DesktopFonts.SpacingFor(size)).X;
         }
     }
 

@@ -5,8 +5,8 @@ namespace Marblefall.Desktop.Ui;
 
 /// <summary>
 /// Where the game view sits in the window (window pixels, top-left origin) and the mapping from
-/// game-view points (bottom-left origin, y up) to window points. The window host sets
-/// <see cref="Source"/>; without it the whole render area is the view.
+/// game-view points (bottom-left origin, y up) to window points: the window host's letterboxed
+/// view, unless <see cref="Source"/> says otherwise (a bare window in a tool).
 /// </summary>
 public static class UiViewport
 {
@@ -14,7 +14,19 @@ public static class UiViewport
     public static Func<Rectangle>? Source { get; set; }
 
     /// <summary>The current game view.</summary>
-    public static Rectangle Current => Source?.Invoke() ?? new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    public static Rectangle Current
+    {
+        get
+        {
+            if (Source != null)
+            {
+                return Source();
+            }
+
+            var v = DesktopHost.Viewport;
+            return v.Width > 0 && v.Height > 0 ? v : new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+    }
 
     /// <summary>Window pixels per game-view pixel, horizontally and vertically.</summary>
     public static Vector2 PixelScale(Rectangle view) =>
