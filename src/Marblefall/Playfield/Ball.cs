@@ -86,6 +86,17 @@ public sealed class Ball : Component, IPoolable
         level.AddTotal();
     }
 
+    /// <summary>
+    /// Ties a ball that was placed by hand, not handed out by the pool (benchmarks and tools), to a
+    /// level without counting it.
+    /// </summary>
+    public void UseLevel(Level playLevel)
+    {
+        ArgumentNullException.ThrowIfNull(playLevel);
+        level = playLevel;
+        finalMaxSpeed = MaxSpeed;
+    }
+
     /// <summary>The pool takes the ball back: motion and the removal flag are cleared.</summary>
     public void OnDespawned()
     {
