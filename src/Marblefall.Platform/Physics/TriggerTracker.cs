@@ -118,12 +118,12 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
     {
         if (exits.Count > 1)
         {
-            exits.Sort(PairEvent.Comparer);
+            exits.Sort(PairEvent.Order);
         }
 
         if (enters.Count > 1)
         {
-            enters.Sort(PairEvent.Comparer);
+            enters.Sort(PairEvent.Order);
         }
 
         for (var i = 0; i < exits.Count; i++)
