@@ -22,6 +22,8 @@ public sealed class Level : Component
     /// <summary>Seconds from the last arrival to the failure call.</summary>
     public const float FailDelay = 1.6f;
 
+    private static readonly Dictionary<int, string?[]> CounterTexts = new();
+
     /// <summary>Parent of the balls inside the maze volume.</summary>
     public Transform BallsIn = null!;
 
@@ -172,12 +174,28 @@ public sealed class Level : Component
         }
     }
 
+    // Every arrival rewrites the counter; the texts are kept so that a count seen once costs nothing again.
+    private static string CounterText(int filled, int needed)
+    {
+        if (filled < 0 || needed < 0)
+        {
+            return string.Concat(filled.ToString(CultureInfo.InvariantCulture), "/", needed.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (!CounterTexts.TryGetValue(needed, out var texts) || texts.Length <= filled)
+        {
+            var grown = new string?[Math.Max(filled + 1, Math.Max(needed * 2, 16))];
+            texts?.CopyTo(grown, 0);
+            texts = grown;
+            CounterTexts[needed] = texts;
+        }
+
+        return texts[filled] ??= string.Concat(filled.ToString(CultureInfo.InvariantCulture), "/", needed.ToString(CultureInfo.InvariantCulture));
+    }
+
     private void UpdateCounter()
     {
-        var text = string.Concat(
-            TotalFillCount.ToString(CultureInfo.InvariantCulture),
-            "/",
-            CompleteAmount.ToString(CultureInfo.InvariantCulture));
+        var text = CounterText(TotalFillCount, CompleteAmount);
         if (Counter != null)
         {
             Counter.Text = text;

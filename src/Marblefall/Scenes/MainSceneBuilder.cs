@@ -6,6 +6,7 @@ using Marblefall.Platform.Pooling;
 using Marblefall.Platform.Rendering;
 using Marblefall.Platform.Scenes;
 using Marblefall.Playfield;
+using Marblefall.Ui;
 
 namespace Marblefall.Scenes;
 
@@ -93,6 +94,7 @@ public static class MainSceneBuilder
         gm.settingsScreen = StandIn<StandInScreen>(screens, "SettingsScreen");
         gm.shopScreen = StandIn<StandInShopScreen>(screens, "ShopScreen");
         gm.Tutorial = new SceneObject("Tutorial", screens.Transform, active: false);
+        new SceneObject("NickFlagManager", screens.Transform).AddComponent<NickFlagManager>();
     }
 
     private static T StandIn<T>(SceneObject parent, string name)

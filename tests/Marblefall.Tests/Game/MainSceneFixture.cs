@@ -66,6 +66,7 @@ public sealed class MainSceneFixture : IDisposable
     {
         Application.NotifyQuitting();
         Engine.Reset();
+        Log.Close();
         Folder.Dispose();
     }
 
