@@ -86,7 +86,6 @@ public sealed class RotateController : Component
 
             // The camera looks along −z at the maze plane z = 0, so its z is the depth of that plane.
             targetDistance = cam.Transform.Position.Z;
-            Touch.ScreenToWorld = cam.ScreenToWorldPoint;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marblefall.Platform.Input;
+using Marblefall.Platform.Rendering;
 using Marblefall.Platform.Scenes;
 using Marblefall.Playfield;
 
@@ -94,7 +95,7 @@ public sealed class RotateControllerTests : IDisposable
     }
 
     private static float WorldDistance(RotateController controller, Vector2 screen) =>
-        Vector3.Distance(Touch.ScreenToWorld!(new Vector3(screen, controller.TargetDistance)), controller.Target.Transform.Position);
+        Vector3.Distance(Camera.Main!.ScreenToWorldPoint(new Vector3(screen, controller.TargetDistance)), controller.Target.Transform.Position);
 
     private static float Roll(SceneObject maze)
     {
