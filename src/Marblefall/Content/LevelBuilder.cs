@@ -47,6 +47,7 @@ public static class LevelBuilder
     private const float ChainReach = 0.45f;
     private const float LabelSize = 0.42f;
     private const float CounterSize = 0.5f;
+    private const float ChainCounterSize = 0.38f;
 
     private static readonly Sprite PillLeft = new("PillLeft", 30, 60, SpriteShape.PillLeftCap);
     private static readonly Sprite PillBody = new("PillBody", 100, 60, SpriteShape.PillBody);
@@ -240,7 +241,7 @@ public static class LevelBuilder
 
             // Rings alternate flat and edge-on, so the row reads as a chain from the front.
             var ring = new SceneObject("Ring", link.Transform);
-            ring.Transform.LocalScale = new Vector3(linkLength * 1.35f, linkLength * 0.8f, linkLength * 0.8f);
+            ring.Transform.LocalScale = new Vector3(linkLength * 1.6f, linkLength * 1.15f, linkLength * 1.15f);
             var twist = i % 2 == 0 ? 0f : MathF.PI / 2f;
             ring.Transform.LocalRotation = Quaternion.Inverse(linkRotation)
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, vertical ? MathF.PI / 2f : 0f)
@@ -265,10 +266,12 @@ public static class LevelBuilder
         trigger.Size = vertical ? new Vector3(reach, length, MazeGeometry.Depth) : new Vector3(length, reach, MazeGeometry.Depth);
         triggerObject.AddComponent<ChainTrigger>().chain = chain;
 
-        var counterAt = new Vector3(0, 0, FrontZ);
-        chain.CounterText = Label(o.Transform, "Counter", counterAt, CounterSize);
+        // The counter floats just above the chain (beside a vertical one), clear of the links.
+        var counterAt = (vertical ? new Vector3(0.7f, 0f, 0f) : new Vector3(0f, 0.45f, 0f)) + new Vector3(0, 0, FrontZ);
+        chain.CounterText = Label(o.Transform, "Counter", counterAt, ChainCounterSize);
         chain.CounterText.Text = "0/" + gate.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         chain.counterBG = Pill(o.Transform, counterAt - new Vector3(0, 0, 0.02f));
+        chain.counterBG.Transform.LocalScale = new Vector3(ChainCounterSize / CounterSize);
     }
 
     private static void Hinge(SceneObject link, Rigidbody connected, Vector3 anchor, Vector3 axis)
@@ -427,9 +430,9 @@ public static class LevelBuilder
     private static Material ChainMaterial()
     {
         var m = new Material("ChainLink");
-        m.Color = new Color(0.55f, 0.58f, 0.64f);
-        m.SetColor(Material.HighlightColorProperty, new Color(0.86f, 0.88f, 0.93f));
-        m.SetColor(Material.ShadowColorProperty, new Color(0.3f, 0.32f, 0.38f));
+        m.Color = new Color(0.36f, 0.38f, 0.46f);
+        m.SetColor(Material.HighlightColorProperty, new Color(0.62f, 0.65f, 0.74f));
+        m.SetColor(Material.ShadowColorProperty, new Color(0.2f, 0.21f, 0.27f));
         return m;
     }
 }
