@@ -32,6 +32,12 @@ public sealed class Bucket : Component
     /// <summary>The collect-effect template, spawned through its pool.</summary>
     public Prefab bucketCollectFX = null!;
 
+    /// <summary>
+    /// What jiggles on a hit: the bucket itself when unset. A builder may point it at the bucket's
+    /// visible mesh so that the jiggle never moves the bucket's colliders into the balls.
+    /// </summary>
+    public Transform? ShakeTarget;
+
     internal Tween? shakeTweener;
     internal float bucketCollectFxTimer;
     internal Level level = null!;
@@ -83,7 +89,7 @@ public sealed class Bucket : Component
     {
         shakeTweener?.Kill();
         returnUpright ??= ReturnUpright;
-        shakeTweener = Transform.ShakeRotation(0.025f, 3f, 1, 90f, true).OnComplete(returnUpright);
+        shakeTweener = Shaken.ShakeRotation(0.025f, 3f, 1, 90f, true).OnComplete(returnUpright);
         HapticManager.instance?.LightImpact();
     }
 
@@ -93,5 +99,7 @@ public sealed class Bucket : Component
     /// <inheritdoc/>
     protected override void Update() => bucketCollectFxTimer += Time.DeltaTime;
 
-    private void ReturnUpright() => Transform.RotateTo(Vector3.Zero, 0.025f, RotateMode.Fast);
+    private Transform Shaken => ShakeTarget ?? Transform;
+
+    private void ReturnUpright() => Shaken.RotateTo(Vector3.Zero, 0.025f, RotateMode.Fast);
 }
