@@ -4,7 +4,6 @@ using Marblefall.Feedback;
 using Marblefall.Platform.Pooling;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Timing;
-using Marblefall.Platform.Tweening;
 
 namespace Marblefall.Playfield;
 
@@ -38,11 +37,9 @@ public sealed class Bucket : Component
     /// </summary>
     public Transform? ShakeTarget;
 
-    internal Tween? shakeTweener;
+    internal BucketShake shakeTweener;
     internal float bucketCollectFxTimer;
     internal Level level = null!;
-
-    private Action? returnUpright;
 
     /// <summary>A ball entered the fill volume.</summary>
     public void OnFill(bool filledBefore)
@@ -84,12 +81,14 @@ public sealed class Bucket : Component
         }
     }
 
-    /// <summary>A short rotation shake, then back upright; and a light haptic tick.</summary>
+    /// <summary>
+    /// A short rotation shake (0.025 s, 3° on each axis, vibrato 1, fading), then back upright in
+    /// 0.025 s the shortest way; and a light haptic tick. A new hit restarts the shake; a return to
+    /// upright that is already running goes on.
+    /// </summary>
     public void Shake()
     {
-        shakeTweener?.Kill();
-        returnUpright ??= ReturnUpright;
-        shakeTweener = Shaken.ShakeRotation(0.025f, 3f, 1, 90f, true).OnComplete(returnUpright);
+        shakeTweener.Restart(Shaken);
         HapticManager.instance?.LightImpact();
     }
 
@@ -97,9 +96,11 @@ public sealed class Bucket : Component
     protected override void Start() => level = LevelManager.instance!.CurrentLevel;
 
     /// <inheritdoc/>
-    protected override void Update() => bucketCollectFxTimer += Time.DeltaTime;
+    protected override void Update()
+    {
+        bucketCollectFxTimer += Time.DeltaTime;
+        shakeTweener.Update(Time.DeltaTime);
+    }
 
     private Transform Shaken => ShakeTarget ?? Transform;
-
-    private void ReturnUpright() => Shaken.RotateTo(Vector3.Zero, 0.025f, RotateMode.Fast);
 }
