@@ -122,7 +122,12 @@ public sealed class Bot
             return;
         }
 
-        var turn = variant.Mode == BotMode.Sweep ? variant.SweepRate * deltaTime : SteerTurn(deltaTime);
+        var turn = variant.Mode switch
+        {
+            BotMode.Sweep => variant.SweepRate * deltaTime,
+            BotMode.Rock => RockTurn(deltaTime),
+            _ => SteerTurn(deltaTime),
+        };
         var gain = TurnGain();
         var k = DistanceFactor(FingerAt(bearing));
         if (MathF.Abs(gain) > 1e-4f && k > 1e-3f)
@@ -151,6 +156,13 @@ public sealed class Bot
         var t = map.Maze;
         var x = Vector3.Transform(Vector3.UnitX, t.Rotation * controller.RemainingDelta);
         return MathF.Atan2(x.Y, x.X) * (180f / MathF.PI);
+    }
+
+    private float RockTurn(float deltaTime)
+    {
+        var target = variant.SweepRate * MathF.Sin(clock * 2f);
+        var step = variant.MaxTurnRate * deltaTime;
+        return Math.Clamp(Wrap180(target - MazeAngle()), -step, step);
     }
 
     private float SteerTurn(float deltaTime)

@@ -9,6 +9,9 @@ public sealed record BotVariant(
     bool VisitMultipliers = true,
     float SweepRate = 90f)
 {
+    /// <summary>Rocking ±30° about upright, for benches that want balls rolling rather than a win.</summary>
+    public static BotVariant Rocking { get; } = new("rock", BotMode.Rock, SweepRate: 30f);
+
     /// <summary>The variants in the order they are tried.</summary>
     public static IReadOnlyList<BotVariant> All { get; } = new[]
     {
