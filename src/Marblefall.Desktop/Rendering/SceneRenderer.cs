@@ -92,12 +92,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         glossyInstanced.SetFrame(mainDir, mainColor, cameraPos);
 
         CollectSolids();
-        DrawGroups();
         DrawBalls();
+        DrawGroups(backdrops: false);
+        DrawGroups(backdrops: true);
         DrawSorted();
         DrawParticles();
         End3D(framebufferWidth, framebufferHeight);
-
         TextLabelDrawer.DrawAll(camera, viewport);
     }
 
@@ -242,12 +242,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         return group;
     }
 
-    /// <summary>One instanced draw per group; groups left empty this frame are recycled.</summary>
-    private void DrawGroups()
+    /// <summary>
+    /// One instanced draw per group; groups left empty this frame are recycled. Gradient backdrops (the
+    /// sky) go last so the depth test spares every pixel already covered.
+    /// </summary>
+    private void DrawGroups(bool backdrops)
     {
         for (var i = groups.Count - 1; i >= 0; i--)
         {
             var g = groups[i];
+            if (g.Count > 0 && (g.Material.Shader == ShaderKind.Gradient) != backdrops)
+            {
+                continue;
+            }
+
             if (g.Count == 0)
             {
                 groups.RemoveAt(i);
