@@ -74,7 +74,7 @@ internal static class DemoScene
             balls[i] = ball.Transform;
         }
 
-        var bucketFront = Toon("Bucket", "#FFFFFF", "#FFFFFF", "#D3C8F5");
+        var bucketFront = Toon("Bucket", "#FFFFFF", "#FFF6FB", "#F2B8DA");
         var bucket = new SceneObject("Bucket");
         bucket.Transform.Position = new Vector3(0, -4.6f, 0);
         bucket.Transform.LocalScale = new Vector3(3.2f, 1.6f, 1.8f);
@@ -91,13 +91,13 @@ internal static class DemoScene
         particles.ConeAngle = 40f;
         particles.StartSpeedMin = 3f;
         particles.StartSpeedMax = 5.5f;
-        particles.SizeMin = 0.08f;
-        particles.SizeMax = 0.16f;
+        particles.SizeMin = 0.1f;
+        particles.SizeMax = 0.2f;
         particles.LifetimeMin = 0.6f;
         particles.LifetimeMax = 1.1f;
         particles.StartColor = Color.FromHex("#FFD84D");
         particles.StartColor2 = Color.FromHex("#FF5FA2");
-        particles.EndColor = new Color(1, 1, 1, 0);
+        particles.EndColor = Color.FromHex("#FF8AC800");
 
         var driver = new SceneObject("Demo").AddComponent<DemoMotion>();
         driver.Maze = maze.Transform;
