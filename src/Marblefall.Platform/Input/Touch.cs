@@ -1,0 +1,140 @@
+using System.Numerics;
+using Marblefall.Platform.Rendering;
+using Marblefall.Platform.Timing;
+
+namespace Marblefall.Platform.Input;
+
+/// <summary>
+/// The first finger (on the desktop: the left mouse button). Positions are screen pixels of the game
+/// view, origin bottom-left, y up. A host, a script or a test feeds one sample per frame through
+/// <see cref="Feed"/> before the frame is simulated; the UI event system sees the same samples.
+/// </summary>
+public static class Touch
+{
+    private const float RadToDeg = 57.29578f;
+    private static readonly TouchSystem System = new();
+    private static readonly List<ITouchListener> Listeners = new();
+
+    static Touch() => GameLoop.Register(System);
+
+    /// <summary>True while the finger is on the screen.</summary>
+    public static bool IsDown { get; private set; }
+
+    /// <summary>True in the frame the finger touched down.</summary>
+    public static bool WentDown { get; private set; }
+
+    /// <summary>True in the frame the finger lifted.</summary>
+    public static bool WentUp { get; private set; }
+
+    /// <summary>Where the finger (or the mouse) is now.</summary>
+    public static Vector2 Position { get; private set; }
+
+    /// <summary>Where it was in the previous frame (equal to <see cref="Position"/> in the frame it touched down).</summary>
+    public static Vector2 PreviousPosition { get; private set; }
+
+    /// <summary>Movement since the previous frame.</summary>
+    public static Vector2 Delta => Position - PreviousPosition;
+
+    /// <summary>Screen point (x, y, depth) to world point; null (the default) uses the main camera.</summary>
+    public static Func<Vector3, Vector3>? ScreenToWorld { get; set; }
+
+    /// <summary>
+    /// One sample of the finger for this frame. Call once per frame before the frame is simulated;
+    /// a sample with the same state as the last one is a plain move (or no change).
+    /// </summary>
+    public static void Feed(bool down, Vector2 screenPosition)
+    {
+        var wasDown = IsDown;
+        if (down && !wasDown)
+        {
+            // A fresh touch has no history: the first frame of a drag turns nothing.
+            PreviousPosition = screenPosition;
+            WentDown = true;
+        }
+        else if (!down && wasDown)
+        {
+            WentUp = true;
+        }
+
+        IsDown = down;
+        Position = screenPosition;
+        for (var i = 0; i < Listeners.Count; i++)
+        {
+            Listeners[i].OnTouchSample(down, screenPosition);
+        }
+    }
+
+    /// <summary>
+    /// Degrees the finger turned about the screen point <paramref name="reference"/> since the previous
+    /// frame: a(previous) − a(current) with a(p) = atan2(p.x − r.x, p.y − r.y), wrapped into (−180, 180].
+    /// Anticlockwise on the screen is positive.
+    /// </summary>
+    public static float TurnAngle(Vector2 reference) => TurnAngle(PreviousPosition, Position, reference);
+
+    /// <summary>The turn angle between two given positions about a reference point (see <see cref="TurnAngle(Vector2)"/>).</summary>
+    public static float TurnAngle(Vector2 previous, Vector2 current, Vector2 reference)
+    {
+        var before = MathF.Atan2(previous.X - reference.X, previous.Y - reference.Y);
+        var now = MathF.Atan2(current.X - reference.X, current.Y - reference.Y);
+        var d = before - now;
+        var twoPi = 2f * MathF.PI;
+        d %= twoPi;
+        if (d < 0f)
+        {
+            d += twoPi;
+        }
+
+        if (d > MathF.PI)
+        {
+            d -= twoPi;
+        }
+
+        return d * RadToDeg;
+    }
+
+    /// <summary>The finger's world position at a depth in front of the main camera.</summary>
+    public static Vector3 WorldPositionAt(float depth)
+    {
+        var point = new Vector3(Position.X, Position.Y, depth);
+        if (ScreenToWorld != null)
+        {
+            return ScreenToWorld(point);
+        }
+
+        var camera = Camera.Main ?? throw new InvalidOperationException("There is no main camera to place the finger in the world.");
+        return camera.ScreenToWorldPoint(point);
+    }
+
+    /// <summary>Share of a pending change to apply over time t at rate d: 1 when d &lt; 0, else 1 − e^(−d·t).</summary>
+    public static float DampenFactor(float d, float t) => d < 0f ? 1f : 1f - MathF.Exp(-d * t);
+
+    /// <summary>Adds a listener that sees every sample right after the touch state changed.</summary>
+    public static void AddListener(ITouchListener listener)
+    {
+        if (!Listeners.Contains(listener))
+        {
+            Listeners.Add(listener);
+        }
+    }
+
+    /// <summary>Removes a listener added with <see cref="AddListener"/>.</summary>
+    public static void RemoveListener(ITouchListener listener) => Listeners.Remove(listener);
+
+    /// <summary>Lifts the finger without a sample and drops all state (engine reset).</summary>
+    internal static void Reset()
+    {
+        IsDown = false;
+        WentDown = false;
+        WentUp = false;
+        Position = Vector2.Zero;
+        PreviousPosition = Vector2.Zero;
+    }
+
+    /// <summary>The frame is over: edges clear and the current position becomes the previous one.</summary>
+    internal static void EndFrame()
+    {
+        WentDown = false;
+        WentUp = false;
+        PreviousPosition = Position;
+    }
+}
