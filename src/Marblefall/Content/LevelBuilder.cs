@@ -121,15 +121,23 @@ public static class LevelBuilder
 
         var (cap, front, side) = MazeMaterials();
         var plateZ = (MazeGeometry.Depth + MazeGeometry.PlateThickness) / 2f;
-        var plateSize = new Vector3(template.Width, template.Height, MazeGeometry.PlateThickness);
+        var frame = 2f * MazeGeometry.FrameExtra;
+        var plateSize = new Vector3(template.Width + frame, template.Height + frame, MazeGeometry.PlateThickness);
         Block(maze.Transform, "Board", new Vector3(0, 0, -plateZ), plateSize, [front, side]);
         Block(maze.Transform, "Glass", new Vector3(0, 0, plateZ), plateSize, null);
 
         var walls = new SceneObject("Walls", maze.Transform);
         for (var i = 0; i < template.Walls.Count; i++)
         {
-            var w = template.Walls[i];
+            var w = template.BuiltWall(template.Walls[i]);
             Block(walls.Transform, "Wall" + i, w.Center, new Vector3(w.Width, w.Height, MazeGeometry.Depth), [cap, side]);
+        }
+
+        for (var i = 0; i < template.Slopes.Count; i++)
+        {
+            var slope = template.Slopes[i];
+            var o = Block(walls.Transform, "Slope" + i, slope.Center, new Vector3(slope.Length, MazeSlope.Thickness, MazeGeometry.Depth), [cap, side]);
+            o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, slope.Angle);
         }
 
         var gates = new SceneObject("Gates", maze.Transform);
@@ -175,7 +183,7 @@ public static class LevelBuilder
                 m.Value = gate.Value;
                 m.Text = label;
                 m.visualMeshRenderer = renderer;
-                label.Text = "x" + gate.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                label.Text = gate.MultiplierLabel;
                 break;
             case GateKind.Divide:
                 var d = o.AddComponent<DivideGate>();
@@ -200,10 +208,15 @@ public static class LevelBuilder
         var chain = o.AddComponent<Chain>();
         chain.UnlockNumber = gate.Value;
 
-        // Links run along the chain's long side; a vertical chain is the horizontal one turned a quarter.
+        // Each link's own z axis runs along the chain: a link then swings about the depth axis (the
+        // sag) but never twists about its length, which is the turn the segment takes away each step.
         var vertical = gate.IsVertical;
         var length = vertical ? gate.Rect.Height : gate.Rect.Width;
         var along = vertical ? Vector3.UnitY : Vector3.UnitX;
+        var linkRotation = vertical
+            ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f)
+            : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var depthAxis = Vector3.Transform(Vector3.UnitZ, Quaternion.Inverse(linkRotation));
         var links = new SceneObject("Links", o.Transform);
         var count = Math.Max(2, (int)MathF.Round(length / LinkLength));
         var linkLength = length / count;
@@ -213,32 +226,33 @@ public static class LevelBuilder
         {
             var link = new SceneObject("Link" + i, links.Transform);
             link.Transform.LocalPosition = along * ((-length / 2f) + ((i + 0.5f) * linkLength));
+            link.Transform.LocalRotation = linkRotation;
             var rb = link.AddComponent<Rigidbody>();
             rb.Mass = 0.4f;
             rb.AngularDamping = 2f;
+
+            // A little shorter than the link, so neighbours and the end walls do not rub against each other.
             var box = link.AddComponent<BoxCollider>();
-            box.Size = vertical
-                ? new Vector3(LinkThickness, linkLength, MazeGeometry.Depth * 0.92f)
-                : new Vector3(linkLength, LinkThickness, MazeGeometry.Depth * 0.92f);
+            box.Size = new Vector3(0f, 0f, linkLength * 0.85f)
+                + (Vector3.Abs(depthAxis) * MazeGeometry.Depth * 0.92f)
+                + (Vector3.Abs(Vector3.Cross(depthAxis, Vector3.UnitZ)) * LinkThickness);
             link.AddComponent<ChainSegment>();
 
+            // Rings alternate flat and edge-on, so the row reads as a chain from the front.
             var ring = new SceneObject("Ring", link.Transform);
             ring.Transform.LocalScale = new Vector3(linkLength * 1.35f, linkLength * 0.8f, linkLength * 0.8f);
-            var turn = (vertical ? 90f : 0f) * MathF.PI / 180f;
             var twist = i % 2 == 0 ? 0f : MathF.PI / 2f;
-            ring.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, twist);
+            ring.Transform.LocalRotation = Quaternion.Inverse(linkRotation)
+                * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, vertical ? MathF.PI / 2f : 0f)
+                * Quaternion.CreateFromAxisAngle(Vector3.UnitX, twist);
             var r = ring.AddComponent<MeshRenderer>();
             r.Mesh = Mesh.Torus;
             r.SharedMaterial = material;
 
-            var joint = link.AddComponent<BallSocketJoint>();
-            joint.ConnectedBody = previous ?? mazeBody;
-            joint.Anchor = along * (-linkLength / 2f);
+            Hinge(link, previous ?? mazeBody, new Vector3(0f, 0f, -linkLength / 2f), depthAxis);
             if (i == count - 1)
             {
-                var end = link.AddComponent<BallSocketJoint>();
-                end.ConnectedBody = mazeBody;
-                end.Anchor = along * (linkLength / 2f);
+                Hinge(link, mazeBody, new Vector3(0f, 0f, linkLength / 2f), depthAxis);
             }
 
             previous = rb;
@@ -255,6 +269,14 @@ public static class LevelBuilder
         chain.CounterText = Label(o.Transform, "Counter", counterAt, CounterSize);
         chain.CounterText.Text = "0/" + gate.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         chain.counterBG = Pill(o.Transform, counterAt - new Vector3(0, 0, 0.02f));
+    }
+
+    private static void Hinge(SceneObject link, Rigidbody connected, Vector3 anchor, Vector3 axis)
+    {
+        var joint = link.AddComponent<HingeJoint>();
+        joint.Axis = axis;
+        joint.ConnectedBody = connected;
+        joint.Anchor = anchor;
     }
 
     private static Bucket BuildBucket(Transform parent, LevelTemplate template, out TextLabel counter, out CounterBG counterBG)
@@ -334,7 +356,7 @@ public static class LevelBuilder
         return renderer;
     }
 
-    private static void Block(Transform parent, string name, Vector3 position, Vector3 size, Material[]? materials)
+    private static SceneObject Block(Transform parent, string name, Vector3 position, Vector3 size, Material[]? materials)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = position;
@@ -346,6 +368,8 @@ public static class LevelBuilder
             renderer.Mesh = Mesh.Box;
             renderer.SharedMaterials = materials;
         }
+
+        return o;
     }
 
     private static void Solid(Transform parent, string name, Vector3 position, Vector3 size)
