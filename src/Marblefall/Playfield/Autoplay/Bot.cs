@@ -270,7 +270,7 @@ public sealed class Bot
 
             var dir = to - p;
             var len = dir.Length();
-            Log?.WriteLine($"   ball {p.X:F2},{p.Y:F2} goal={(field == exitField ? "exit" : "gate")} d={d:F0} to={to.X:F2},{to.Y:F2}");
+            Log?.WriteLine($"   ball {p.X:F2},{p.Y:F2} goal={(field == exitField ? "exit" : "gate")} d={d:F0} to={to.X:F2},{to.Y:F2} passed={ball.ignorMultiplicators.Count} gates={multipliers.Count}");
             if (len > 1e-4f)
             {
                 sum += dir / len;
@@ -285,8 +285,7 @@ public sealed class Bot
     {
         var best = exitField;
         var bestDistance = float.MaxValue;
-        var (cx, cy) = map.CellOf(p);
-        var index = (cy * map.Width) + cx;
+        var index = map.OpenCellIndex(p);
         foreach (var (volume, field) in multipliers)
         {
             if (ball.ignorMultiplicators.Contains(volume))

@@ -253,6 +253,13 @@ public sealed class MazeMap
         return LocalRect(collider, InverseWorld(Maze), out _);
     }
 
+    /// <summary>The open cell nearest to a maze-space point (its own cell unless a ball is pressed into a wall).</summary>
+    public int OpenCellIndex(Vector2 local)
+    {
+        var (x, y) = NearestOpen(CellOf(local));
+        return (y * Width) + x;
+    }
+
     private (int X, int Y) NearestOpen((int X, int Y) cell)
     {
         if (!IsBlocked(cell.X, cell.Y))
