@@ -5,7 +5,7 @@ public sealed record BotVariant(
     string Name,
     BotMode Mode,
     int Lookahead = 8,
-    float MaxTurnRate = 120f,
+    float MaxTurnRate = 60f,
     bool VisitMultipliers = true,
     float SweepRate = 90f)
 {
@@ -16,8 +16,8 @@ public sealed record BotVariant(
     public static IReadOnlyList<BotVariant> All { get; } = new[]
     {
         new BotVariant("steer", BotMode.Steer),
-        new BotVariant("steer-near", BotMode.Steer, Lookahead: 4, MaxTurnRate: 90f),
-        new BotVariant("steer-far", BotMode.Steer, Lookahead: 14, MaxTurnRate: 160f),
+        new BotVariant("steer-near", BotMode.Steer, Lookahead: 4, MaxTurnRate: 45f),
+        new BotVariant("steer-far", BotMode.Steer, Lookahead: 14, MaxTurnRate: 90f),
         new BotVariant("sweep-left", BotMode.Sweep, SweepRate: 60f),
         new BotVariant("sweep-right", BotMode.Sweep, SweepRate: -60f),
     };
