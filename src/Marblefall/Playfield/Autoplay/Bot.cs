@@ -38,7 +38,7 @@ public sealed class Bot
     private readonly BotVariant variant;
     private readonly MazeMap map;
     private readonly float[] exitField;
-    private readonly List<(SceneObject Volume, float[] Field, int Value)> multipliers = new();
+    private readonly List<(SceneObject Volume, float[] Field, int Value, float Onward)> multipliers = new();
     private readonly List<Ball> balls = new();
     private readonly List<(Vector2 Direction, float Distance)> plans = new();
 
@@ -87,7 +87,7 @@ public sealed class Bot
                 }
 
                 var rect = map.RectOf(c);
-                multipliers.Add((c.GameObject, map.DistanceField(rect.Contains), gate.Value));
+                multipliers.Add((c.GameObject, map.DistanceField(rect.Contains), gate.Value, map.MinimumOver(exitField, rect)));
             }
         }
     }
@@ -310,8 +310,9 @@ public sealed class Bot
     }
 
     /// <summary>
-    /// The goal of one ball: the multiplier it has not passed that is cheapest to reach — nearer and
-    /// bigger is better — unless getting there means going much further than the way out.
+    /// The goal of one ball: the multiplier it has not passed whose way out (to the gate, then from the
+    /// gate to the exit, obstacles counted) is cheapest for its value, unless getting to it means going
+    /// much further than the way out.
     /// </summary>
     private float[] FieldFor(Ball ball, Vector2 p)
     {
@@ -319,7 +320,7 @@ public sealed class Bot
         var exitDistance = exitField[index];
         float[]? best = null;
         var bestScore = float.MaxValue;
-        foreach (var (volume, field, value) in multipliers)
+        foreach (var (volume, field, value, onward) in multipliers)
         {
             if (ball.ignorMultiplicators.Contains(volume))
             {
@@ -332,7 +333,8 @@ public sealed class Bot
                 continue;
             }
 
-            var score = d / (1f + (0.15f * value));
+            // The whole way out through this gate, subtract and divide gates after it included.
+            var score = (d + onward) / (1f + (0.15f * value));
             if (score < bestScore)
             {
                 bestScore = score;
