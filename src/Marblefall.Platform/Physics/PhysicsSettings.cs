@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Marblefall.Platform.Physics;
+
+/// <summary>
+/// How the physics world steps. The defaults suit hundreds of small balls in a turning maze: a ball at
+/// the in-maze cap of 10 units per second moves 0.2 units per step, less than a wall's thickness.
+/// </summary>
+public sealed class PhysicsSettings
+{
+    /// <summary>Gravity acceleration.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Velocity iterations of the contact solver per substep.</summary>
+    public int SolverIterations { get; set; } = 6;
+
+    /// <summary>Relaxation (position correction) iterations per substep.</summary>
+    public int RelaxationIterations { get; set; } = 4;
+
+    /// <summary>Solver substeps per physics step.</summary>
+    public int Substeps { get; set; } = 1;
+
+    /// <summary>Whether several worker threads may step the world.</summary>
+    public bool Multithreaded { get; set; } = true;
+
+    /// <summary>Active bodies from which stepping goes multithreaded (fewer are faster on one thread).</summary>
+    public int MultithreadThreshold { get; set; } = 64;
+
+    /// <summary>Bodies that have come to rest may sleep until touched.</summary>
+    public bool AllowSleeping { get; set; } = true;
+
+    /// <summary>
+    /// Reproducible stepping: single-threaded and the engine's deterministic solve order, so the same
+    /// scene and the same inputs give the same positions.
+    /// </summary>
+    public bool Deterministic { get; set; }
+
+    /// <summary>Friction of static colliders (those without a rigid body).</summary>
+    public float StaticFriction { get; set; } = 0.4f;
+
+    /// <summary>
+    /// A body with continuous collision is swept once it moves more than this fraction of its smallest
+    /// half size in one step.
+    /// </summary>
+    public float SweepFraction { get; set; } = 0.75f;
+}

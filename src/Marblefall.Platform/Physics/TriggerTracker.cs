@@ -1,0 +1,208 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Marblefall.Platform.Physics;
+
+/// <summary>
+/// Trigger overlaps, found by our own tests after each step: every trigger volume's bounds query the
+/// engine's broad-phase tree for solid shapes, then an exact sphere/box test decides; trigger volumes
+/// are also tested against each other. Pairs are remembered by the colliders' registration numbers, so
+/// a collider that was deactivated inside a volume is simply forgotten (no leave) and enters afresh.
+/// </summary>
+internal sealed class TriggerTracker(PhysicsWorld physics)
+{
+    private readonly List<IDynamicTreeProxy> hits = new(256);
+    private readonly List<PairEvent> enters = new(64);
+    private readonly List<PairEvent> exits = new(64);
+    private HashSet<ulong> previous = new();
+    private HashSet<ulong> current = new();
+
+    public int PairCount => previous.Count;
+
+    public void Clear()
+    {
+        previous.Clear();
+        current.Clear();
+        enters.Clear();
+        exits.Clear();
+        hits.Clear();
+    }
+
+    /// <summary>Finds this step's overlaps and the enters and leaves against the last step's.</summary>
+    public void Detect()
+    {
+        current.Clear();
+        var triggers = physics.Triggers;
+        for (var i = 0; i < triggers.Count; i++)
+        {
+            var t = triggers[i];
+            t.WorldGeometry = t.ComputeGeometry(Vector3.Zero, Quaternion.Identity);
+        }
+
+        var tree = physics.World.DynamicTree;
+        for (var i = 0; i < triggers.Count; i++)
+        {
+            var trigger = triggers[i];
+            var g = trigger.WorldGeometry;
+            Vector3 min, max;
+            if (trigger.IsSphere)
+            {
+                min = g.Center - g.Extents;
+                max = g.Center + g.Extents;
+            }
+            else
+            {
+                Overlap.BoxBounds(g, out min, out max);
+            }
+
+            var box = new JBoundingBox(min.ToJitter(), max.ToJitter());
+            hits.Clear();
+            tree.Query(hits, box);
+            for (var h = 0; h < hits.Count; h++)
+            {
+                if (hits[h] is not RigidBodyShape shape || shape.RigidBody == null)
+                {
+                    continue;
+                }
+
+                var other = physics.ShapeOwner(shape.ShapeId);
+                if (other == null || !Eligible(trigger, other))
+                {
+                    continue;
+                }
+
+                var body = shape.RigidBody;
+                var og = other.LocalGeometry.ToWorld(body.Position.ToNumerics(), body.Orientation.ToNumerics());
+                if (Overlaps(trigger, g, other, og))
+                {
+                    current.Add(Key(trigger.Serial, other.Serial));
+                }
+            }
+
+            for (var j = i + 1; j < triggers.Count; j++)
+            {
+                var other = triggers[j];
+                if (Eligible(trigger, other) && Overlaps(trigger, g, other, other.WorldGeometry))
+                {
+                    current.Add(Key(trigger.Serial, other.Serial));
+                }
+            }
+        }
+
+        hits.Clear();
+        enters.Clear();
+        exits.Clear();
+        foreach (var key in current)
+        {
+            if (!previous.Contains(key))
+            {
+                AddEvent(enters, key);
+            }
+        }
+
+        foreach (var key in previous)
+        {
+            if (!current.Contains(key))
+            {
+                AddEvent(exits, key);
+            }
+        }
+
+        (previous, current) = (current, previous);
+    }
+
+    /// <summary>Raises the leaves, then the enters, each in creation order of the objects.</summary>
+    public void Dispatch()
+    {
+        if (exits.Count > 1)
+        {
+            exits.Sort(PairEvent.Comparer);
+        }
+
+        if (enters.Count > 1)
+        {
+            enters.Sort(PairEvent.Comparer);
+        }
+
+        for (var i = 0; i < exits.Count; i++)
+        {
+            var e = exits[i];
+            if (Live(e))
+            {
+                CallbackDispatch.TriggerExit(e.A, e.B);
+            }
+
+            if (Live(e))
+            {
+                CallbackDispatch.TriggerExit(e.B, e.A);
+            }
+        }
+
+        for (var i = 0; i < enters.Count; i++)
+        {
+            var e = enters[i];
+
+            // A callback before this one may have deactivated a side; its pairs are then forgotten.
+            if (Live(e))
+            {
+                CallbackDispatch.TriggerEnter(e.A, e.B);
+            }
+
+            if (Live(e))
+            {
+                CallbackDispatch.TriggerEnter(e.B, e.A);
+            }
+        }
+
+        exits.Clear();
+        enters.Clear();
+    }
+
+    private static ulong Key(int a, int b)
+    {
+        var lo = (uint)Math.Min(a, b);
+        var hi = (uint)Math.Max(a, b);
+        return ((ulong)lo << 32) | hi;
+    }
+
+    private static bool Eligible(Collider trigger, Collider other)
+    {
+        if (ReferenceEquals(trigger.GameObject, other.GameObject))
+        {
+            return false;
+        }
+
+        if (trigger.Owner == null)
+        {
+            return other.Owner != null;
+        }
+
+        return !ReferenceEquals(trigger.Owner, other.Owner);
+    }
+
+    private static bool Overlaps(Collider a, in ShapeGeometry ga, Collider b, in ShapeGeometry gb)
+    {
+        if (a.IsSphere)
+        {
+            return b.IsSphere
+                ? Overlap.SphereSphere(ga.Center, ga.Extents.X, gb.Center, gb.Extents.X)
+                : Overlap.SphereBox(ga.Center, ga.Extents.X, gb);
+        }
+
+        return b.IsSphere ? Overlap.SphereBox(gb.Center, gb.Extents.X, ga) : Overlap.BoxBox(ga, gb);
+    }
+
+    private void AddEvent(List<PairEvent> list, ulong key)
+    {
+        var a = physics.LiveCollider((int)(key >> 32));
+        var b = physics.LiveCollider((int)(uint)key);
+        if (a != null && b != null)
+        {
+            list.Add(PairEvent.Create(a, b));
+        }
+    }
+
+    private bool Live(in PairEvent e) => physics.IsLive(e.SerialA) && physics.IsLive(e.SerialB);
+}

@@ -1,0 +1,58 @@
+using Marblefall.Platform.Scenes;
+using Marblefall.Platform.Storage;
+
+namespace Marblefall.Content;
+
+/// <summary>The catalogue of ball skins; the first one is the default skin of a first launch.</summary>
+public sealed class SkinManager : Component
+{
+    private static SkinManager? current;
+
+    /// <summary>Every skin, in shop order of the catalogue.</summary>
+    public List<SkinBallItem> Balls = new();
+
+    /// <summary>The live catalogue.</summary>
+    public static SkinManager? instance => current != null && current.IsAlive ? current : null;
+
+    /// <summary>The first skin whose name equals <paramref name="name"/> exactly (letter case counts), or null.</summary>
+    public SkinBallItem? GetBall(string name)
+    {
+        foreach (var skin in Balls)
+        {
+            if (string.Equals(skin.Name, name, StringComparison.Ordinal))
+            {
+                return skin;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first skin whose unlock key reads 0 (an absent key reads 0), or null when all are unlocked.</summary>
+    public SkinBallItem? GetLockedItem()
+    {
+        foreach (var skin in Balls)
+        {
+            if (Prefs.GetInt(skin.Name, 0) == 0)
+            {
+                return skin;
+            }
+        }
+
+        return null;
+    }
+
+    /// <inheritdoc/>
+    protected override void Awake()
+    {
+        var existing = instance;
+        if (existing == null)
+        {
+            current = this;
+        }
+        else if (!ReferenceEquals(existing.GameObject, GameObject))
+        {
+            Destroy(GameObject);
+        }
+    }
+}

@@ -1,0 +1,15 @@
+namespace Marblefall.Content;
+
+/// <summary>
+/// A gate or chain lock of a level template: the letter that marks its cells in the maze drawing,
+/// what it does, its number (multiplier value, balls swallowed, or the chain's unlock number) and
+/// the rectangle its cells cover in maze space.
+/// </summary>
+public sealed record TemplateGate(char Key, GateKind Kind, int Value, MazeRect Rect, int Line)
+{
+    /// <summary>True when the gate lies across a vertical channel (taller than wide).</summary>
+    public bool IsVertical => Rect.Height > Rect.Width;
+
+    /// <summary>Subtract and divide gates and chain locks hold the player back; multipliers do not.</summary>
+    public bool IsObstacle => Kind != GateKind.Multiply;
+}

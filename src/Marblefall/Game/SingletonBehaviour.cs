@@ -1,0 +1,38 @@
+using Marblefall.Platform.Scenes;
+
+namespace Marblefall.Game;
+
+/// <summary>
+/// Base of the scene-resident managers: the first live instance of T registers itself in
+/// <see cref="instance"/>; any later one removes its own component and leaves the first in place.
+/// </summary>
+/// <typeparam name="T">The deriving manager.</typeparam>
+public abstract class SingletonBehaviour<T> : Component
+    where T : SingletonBehaviour<T>
+{
+    private static T? current;
+
+    /// <summary>The live instance of T, or null when none is registered or it was destroyed.</summary>
+    public static T? instance => current != null && current.IsAlive ? current : null;
+
+    /// <summary>True once this component has registered itself as <see cref="instance"/>.</summary>
+    protected bool IsRegistered { get; private set; }
+
+    /// <summary>
+    /// Registers this component, or removes it when another live instance already exists.
+    /// Derived managers run this first and stop when <see cref="IsRegistered"/> is false.
+    /// </summary>
+    protected override void Awake()
+    {
+        var existing = instance;
+        if (existing != null && !ReferenceEquals(existing, this))
+        {
+            IsRegistered = false;
+            Destroy(this);
+            return;
+        }
+
+        current = (T)this;
+        IsRegistered = true;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Marblefall.Content;
+using Marblefall.Feedback;
+using Marblefall.Game;
+using Marblefall.Platform.Rendering;
+using Marblefall.Platform.Scenes;
+using Marblefall.Platform.Timing;
+using Marblefall.Platform.Tweening;
+
+namespace Marblefall.Playfield;
+
+/// <summary>A divide gate: of the balls that reach it, every second one is removed.</summary>
+public sealed class DivideGate : Component
+{
+    /// <summary>The label's transform that pulses on each removal.</summary>
+    public Transform TextScale = null!;
+
+    /// <summary>The gate's visible mesh.</summary>
+    public MeshRenderer VisualMeshRenderer = null!;
+
+    internal int ballsCounter;
+    internal Tween? textSequence;
+    internal int divideEffectTargetCount;
+    internal int divideEffectCurrentCount;
+
+    /// <summary>Balls that have reached the gate so far.</summary>
+    public int BallsCounter => ballsCounter;
+
+    /// <summary>Lets the 1st, 3rd, 5th … ball pass and removes the 2nd, 4th, 6th ….</summary>
+    public void Divide(Ball ball)
+    {
+        ballsCounter += 1;
+        if ((ballsCounter & 1) == 1)
+        {
+            return;
+        }
+
+        ball.Divide();
+        var level = LevelManager.instance!.CurrentLevel;
+        level.TotalCount -= 1;
+        level.StageCheck();
+        if (TextScale != null)
+        {
+            TextScale.LocalScale = Vector3.One;
+            textSequence = GatePulse.Pulse(textSequence, TextScale);
+        }
+
+        HapticManager.instance?.LightImpact();
+        divideEffectTargetCount += 1;
+    }
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        if (VisualMeshRenderer != null && MaterialManager.instance != null)
+        {
+            VisualMeshRenderer.SharedMaterial = MaterialManager.instance.GetMultiplicatorMaterial(-1);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        var n = FloatingNumbers.ToRelease(divideEffectCurrentCount, divideEffectTargetCount, Time.DeltaTime);
+        if (n <= 0)
+        {
+            return;
+        }
+
+        var pool = GameManager.instance!.DivideEffectPool;
+        for (var i = 0; i < n; i++)
+        {
+            var fx = pool.Spawn(Transform).Transform;
+            fx.LocalPosition = Vector3.Zero;
+            fx.LocalRotation = Quaternion.Identity;
+        }
+
+        divideEffectCurrentCount += n;
+    }
+}

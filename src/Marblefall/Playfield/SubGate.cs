@@ -1,0 +1,96 @@
+using System.Numerics;
+using Marblefall.Content;
+using Marblefall.Game;
+using Marblefall.Platform.Physics;
+using Marblefall.Platform.Rendering;
+using Marblefall.Platform.Scenes;
+using Marblefall.Platform.Timing;
+
+namespace Marblefall.Playfield;
+
+/// <summary>A subtract gate: it swallows its next <see cref="Value"/> balls and then disappears.</summary>
+public sealed class SubGate : Component
+{
+    /// <summary>Balls the gate still swallows.</summary>
+    public int Value;
+
+    /// <summary>Shows "-" followed by <see cref="Value"/>.</summary>
+    public TextLabel ValueText = null!;
+
+    /// <summary>The gate's visible mesh.</summary>
+    public MeshRenderer visual = null!;
+
+    /// <summary>The gate's trigger volume.</summary>
+    public BoxCollider collider = null!;
+
+    internal int subEffectTargetCount;
+    internal int subEffectCurrentCount;
+
+    /// <summary>Counts the gate down by one swallowed ball; hides it once nothing is left to swallow.</summary>
+    public void Sub()
+    {
+        if (Value >= 1)
+        {
+            Value -= 1;
+            SetLabel();
+            subEffectTargetCount += 1;
+            if (Value > 0)
+            {
+                return;
+            }
+        }
+
+        if (visual != null)
+        {
+            visual.Enabled = false;
+        }
+
+        if (collider != null)
+        {
+            collider.Enabled = false;
+        }
+
+        if (ValueText != null)
+        {
+            ValueText.Enabled = false;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        SetLabel();
+        if (visual != null && MaterialManager.instance != null)
+        {
+            visual.SharedMaterial = MaterialManager.instance.GetMultiplicatorMaterial(-1);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        var n = FloatingNumbers.ToRelease(subEffectCurrentCount, subEffectTargetCount, Time.DeltaTime);
+        if (n <= 0)
+        {
+            return;
+        }
+
+        var pool = GameManager.instance!.SubEffectPool;
+        for (var i = 0; i < n; i++)
+        {
+            var fx = pool.Spawn(Transform).Transform;
+            fx.LocalPosition = Vector3.Zero;
+            fx.LocalRotation = Quaternion.Identity;
+        }
+
+        subEffectCurrentCount += n;
+    }
+
+    private void SetLabel()
+    {
+        if (ValueText != null)
+        {
+            ValueText.Text = "-" + Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+}
