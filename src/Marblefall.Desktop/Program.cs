@@ -1,12 +1,165 @@
+using System.CommandLine;
+using Marblefall.Desktop.Bench;
+
 namespace Marblefall.Desktop;
 
-/// <summary>Entry point of the marblefall executable.</summary>
+/// <summary>Entry point of the marblefall executable: plays by default, or runs a tool.</summary>
 public static class Program
 {
-    /// <summary>Runs the game or one of the command-line tools.</summary>
+    /// <summary>Parses the command line and runs the chosen command; returns its exit code.</summary>
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("marblefall: the window host is not built yet");
-        return args.Length == 0 ? 0 : 0;
+        var root = BuildCommand();
+        return root.Parse(args).Invoke();
+    }
+
+    /// <summary>The whole command tree (exposed for tests of the option parsing).</summary>
+    internal static RootCommand BuildCommand()
+    {
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "Folder for prefs.json, analytics.jsonl, marblefall.log and screenshots",
+            HelpName = "DIR",
+        };
+        var size = SizeOption("Window size in pixels");
+        var frames = new Option<int>("--frames")
+        {
+            Description = "Quit after N frames (fixed 1/60 s steps)",
+            HelpName = "N",
+        };
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 0)
+            {
+                r.AddError("--frames must be 0 or more");
+            }
+        });
+        var screenshot = new Option<string>("--screenshot")
+        {
+            Description = "Write a PNG of the last frame to PATH",
+            HelpName = "PATH",
+        };
+        var level = new Option<int?>("--level") { Description = "Start at level N", HelpName = "N" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the global random generator", HelpName = "N" };
+        var flag = new Option<string[]>("--flag")
+        {
+            Description = "Set an experiment flag (repeatable)",
+            HelpName = "NAME=VALUE",
+            Arity = ArgumentArity.ZeroOrMore,
+        };
+        var ads = new Option<string>("--ads")
+        {
+            Description = "Advertising backend",
+            DefaultValueFactory = _ => "offline",
+        };
+        ads.AcceptOnlyFromAmong("offline", "simulated");
+        var script = new Option<string>("--script") { Description = "Play timed clicks and drags from FILE", HelpName = "FILE" };
+
+        var root = new RootCommand("Marblefall: turn the maze, multiply the balls, fill the bucket.")
+        {
+            dataDir, size, frames, screenshot, level, seed, flag, ads, script,
+        };
+        root.SetAction(parse =>
+        {
+            if (!GameOptions.TryParseFlags(parse.GetValue(flag) ?? [], out var flags, out var flagError))
+            {
+                Console.Error.WriteLine($"marblefall: {flagError}");
+                return 1;
+            }
+
+            GameOptions.TryParseSize(parse.GetValue(size), out var w, out var h);
+            var options = new GameOptions
+            {
+                DataDir = parse.GetValue(dataDir) ?? Platform.Application.DefaultDataPath(),
+                Width = w,
+                Height = h,
+                Frames = parse.GetValue(frames),
+                ScreenshotPath = parse.GetValue(screenshot),
+                Level = parse.GetValue(level),
+                Seed = parse.GetValue(seed),
+                Flags = flags,
+                Ads = parse.GetValue(ads) == "simulated" ? AdsMode.Simulated : AdsMode.Offline,
+                ScriptPath = parse.GetValue(script),
+            };
+            return DesktopHost.Run(options);
+        });
+
+        root.Subcommands.Add(BuildBench());
+        return root;
+    }
+
+    private static Command BuildBench()
+    {
+        var bench = new Command("bench", "Measure hot paths against a baseline measured in the same run");
+
+        var tweens = new Command("tweens", "10,000 running tweens for 600 frames (no window)");
+        tweens.SetAction(_ =>
+        {
+            Console.WriteLine(TweenBench.Run());
+            return 0;
+        });
+        bench.Subcommands.Add(tweens);
+
+        var physicsBalls = BallsOption(1000);
+        var physics = new Command("physics", "Balls in a turning maze, stepped without a window") { physicsBalls };
+        physics.SetAction(parse =>
+        {
+            // TODO(merge): call Marblefall.Desktop.Bench.PhysicsBench.Run(balls) once the physics branch lands.
+            _ = parse.GetValue(physicsBalls);
+            Console.Error.WriteLine("marblefall: bench physics is not available in this build yet");
+            return 1;
+        });
+        bench.Subcommands.Add(physics);
+
+        var renderBalls = BallsOption(1000);
+        var renderSize = SizeOption("Window size of the benchmark");
+        var render = new Command("render", "Draw a maze, balls and a UI overlay for 600 frames against a sphere-mesh baseline (needs a display)")
+        {
+            renderBalls, renderSize,
+        };
+        render.SetAction(parse =>
+        {
+            GameOptions.TryParseSize(parse.GetValue(renderSize), out var w, out var h);
+            return RenderBench.Run(parse.GetValue(renderBalls), w, h);
+        });
+        bench.Subcommands.Add(render);
+        return bench;
+    }
+
+    private static Option<int> BallsOption(int defaultBalls)
+    {
+        var balls = new Option<int>("--balls")
+        {
+            Description = "Number of balls",
+            HelpName = "N",
+            DefaultValueFactory = _ => defaultBalls,
+        };
+        balls.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 1)
+            {
+                r.AddError("--balls must be at least 1");
+            }
+        });
+        return balls;
+    }
+
+    private static Option<string> SizeOption(string description)
+    {
+        var size = new Option<string>("--size")
+        {
+            Description = description,
+            HelpName = "WxH",
+            DefaultValueFactory = _ => $"{GameOptions.DefaultWidth}x{GameOptions.DefaultHeight}",
+        };
+        size.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string>();
+            if (!GameOptions.TryParseSize(text, out _, out _))
+            {
+                r.AddError($"--size expects WxH, for example 540x960; got '{text}'");
+            }
+        });
+        return size;
     }
 }

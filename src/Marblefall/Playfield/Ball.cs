@@ -103,7 +103,7 @@ public sealed class Ball : Component, IPoolable
         returnToPool ??= ReturnToPool;
         Tweens.Sequence()
             .AppendInterval(0.25f)
-            .Append(Tweens.ScaleTo(meshRenderer.Transform, Vector3.Zero, 0.5f))
+            .Append(meshRenderer.Transform.ScaleTo(Vector3.Zero, 0.5f))
             .AppendCallback(returnToPool);
     }
 
@@ -116,7 +116,7 @@ public sealed class Ball : Component, IPoolable
         buffScale = skin.LocalScale;
         skin.LocalScale = buffScale * 2f;
         restoreGravity ??= RestoreGravity;
-        Tweens.ScaleTo(skin, buffScale, 0.5f).OnComplete(restoreGravity);
+        skin.ScaleTo(buffScale, 0.5f).OnComplete(restoreGravity);
     }
 
     /// <inheritdoc/>
@@ -141,8 +141,7 @@ public sealed class Ball : Component, IPoolable
         rb.Velocity = v;
 
         // The skin only rolls about the axis facing the camera, so its pattern never tumbles away.
-        var z = QuaternionEx.ToEulerDegrees(skinRotator.Rotation).Z;
-        skinRotator.Rotation = QuaternionEx.FromEulerDegrees(0f, 0f, z);
+        RollSkin();
     }
 
     /// <inheritdoc/>
@@ -228,6 +227,27 @@ public sealed class Ball : Component, IPoolable
         }
     }
 
+    /// <summary>
+    /// Sets the skin rotator's world rotation to the pure roll about z that its current world rotation
+    /// has as its z Euler angle (Euler order y, x, z): z = atan2((R·x̂).y, (R·ŷ).y).
+    /// </summary>
+    internal static Quaternion RollOnly(Quaternion world)
+    {
+        var a = 2f * ((world.X * world.Y) + (world.W * world.Z));
+        var b = 1f - (2f * ((world.X * world.X) + (world.Z * world.Z)));
+        var r = MathF.Sqrt((a * a) + (b * b));
+        if (r < 1e-6f)
+        {
+            return Quaternion.Identity;
+        }
+
+        // Half-angle of z from its cosine and sine, without trigonometric calls.
+        var cos = b / r;
+        var halfCos = MathF.Sqrt(MathF.Max(0f, (1f + cos) * 0.5f));
+        var halfSin = MathF.Sqrt(MathF.Max(0f, (1f - cos) * 0.5f));
+        return new Quaternion(0f, 0f, a < 0f ? -halfSin : halfSin, halfCos);
+    }
+
     /// <summary>The gate component on a volume, or on the object the volume hangs under.</summary>
     private static T? FindGate<T>(SceneObject volume)
         where T : Component
@@ -273,6 +293,14 @@ public sealed class Ball : Component, IPoolable
         }
 
         gate.MultiEffect();
+    }
+
+    private void RollSkin()
+    {
+        var parent = skinRotator.Parent;
+        var ballWorld = parent != null ? parent.Rotation : Quaternion.Identity;
+        var world = ballWorld * skinRotator.LocalRotation;
+        skinRotator.LocalRotation = Quaternion.Inverse(ballWorld) * RollOnly(world);
     }
 
     private void ReturnToPool() => GameManager.instance!.BallsPool.Despawn(GameObject);

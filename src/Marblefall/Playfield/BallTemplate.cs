@@ -20,6 +20,18 @@ public static class BallTemplate
     /// <summary>Mass of one ball.</summary>
     public const float Mass = 1f;
 
+    /// <summary>Contact friction: enough grip to roll, little enough that piles slide instead of jamming.</summary>
+    public const float Friction = 0.3f;
+
+    /// <summary>A small bounce so that falling balls settle quickly.</summary>
+    public const float Bounciness = 0.1f;
+
+    /// <summary>Air drag on the ball's motion.</summary>
+    public const float LinearDamping = 0.05f;
+
+    /// <summary>Drag on the ball's spin.</summary>
+    public const float AngularDamping = 0.1f;
+
     /// <summary>A ball template; <paramref name="skin"/> may add to or change the skin mesh object.</summary>
     public static Prefab Create(string name, Action<SceneObject>? skin = null)
     {
@@ -34,12 +46,17 @@ public static class BallTemplate
         root.Tag = BallTag;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
+        body.Friction = Friction;
+        body.Bounciness = Bounciness;
+        body.LinearDamping = LinearDamping;
+        body.AngularDamping = AngularDamping;
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = Radius;
 
         var rotator = new SceneObject("SkinRotator", root.Transform);
         var mesh = new SceneObject("Skin", rotator.Transform);
         var renderer = mesh.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Sphere;
         skin?.Invoke(mesh);
 
         var ball = root.AddComponent<Ball>();

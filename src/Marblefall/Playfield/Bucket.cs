@@ -83,7 +83,7 @@ public sealed class Bucket : Component
     {
         shakeTweener?.Kill();
         returnUpright ??= ReturnUpright;
-        shakeTweener = Tweens.ShakeRotation(Transform, 0.025f, 3f, 1, 90f, true).OnComplete(returnUpright);
+        shakeTweener = Transform.ShakeRotation(0.025f, 3f, 1, 90f, true).OnComplete(returnUpright);
         HapticManager.instance?.LightImpact();
     }
 
@@ -93,5 +93,5 @@ public sealed class Bucket : Component
     /// <inheritdoc/>
     protected override void Update() => bucketCollectFxTimer += Time.DeltaTime;
 
-    private void ReturnUpright() => Tweens.RotateTo(Transform, Vector3.Zero, 0.025f, RotateMode.Fast);
+    private void ReturnUpright() => Transform.RotateTo(Vector3.Zero, 0.025f, RotateMode.Fast);
 }

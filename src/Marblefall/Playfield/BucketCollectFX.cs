@@ -33,9 +33,9 @@ public sealed class BucketCollectFX : Component, IPoolable
         var sr = fx1SR;
         Tweens.Sequence()
             .AppendInterval(1f)
-            .Insert(0f, Tweens.ScaleYTo(t, 1.5f, 0.3f).SetEase(Ease.OutCubic))
-            .Insert(0f, Tweens.LocalMoveYTo(t, 0.75f, 0.3f).SetEase(Ease.OutCubic))
-            .Insert(0f, Tweens.ColorTo(() => sr.Color, c => sr.Color = c, new Color(1f, 1f, 1f, 0f), 0.3f).SetEase(Ease.InCubic))
+            .Insert(0f, Tweens.To(() => t.LocalScale.Y, y => t.LocalScale = t.LocalScale with { Y = y }, 1.5f, 0.3f).SetEase(Ease.OutCubic))
+            .Insert(0f, t.LocalMoveY(0.75f, 0.3f).SetEase(Ease.OutCubic))
+            .Insert(0f, Tweens.To(() => sr.Color, c => sr.Color = c, new Color(1f, 1f, 1f, 0f), 0.3f).SetEase(Ease.InCubic))
             .OnComplete(returnToPool);
     }
 

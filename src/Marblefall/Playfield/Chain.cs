@@ -103,7 +103,7 @@ public sealed class Chain : Component
         }
 
         var label = CounterText;
-        colorTween = Tweens.ColorTo(() => label.Color, c => label.Color = c, Red, 0.5f).SetLoops(-1, LoopType.Yoyo);
+        colorTween = Tweens.To(() => label.Color, c => label.Color = c, Red, 0.5f).SetLoops(-1, LoopType.Yoyo);
     }
 
     private void Disappear() => GameObject.SetActive(false);

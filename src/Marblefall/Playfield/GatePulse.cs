@@ -14,7 +14,7 @@ internal static class GatePulse
     {
         previous?.Kill();
         return Tweens.Sequence()
-            .Append(Tweens.ScaleTo(label, Big, 0.075f))
-            .Append(Tweens.ScaleTo(label, Vector3.One, 0.075f));
+            .Append(label.ScaleTo(Big, 0.075f))
+            .Append(label.ScaleTo(Vector3.One, 0.075f));
     }
 }

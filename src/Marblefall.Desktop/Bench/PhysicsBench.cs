@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Globalization;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Marblefall.Platform;
+using Marblefall.Platform.Physics;
+using Marblefall.Platform.Timing;
+
+namespace Marblefall.Desktop.Bench;
+
+/// <summary>
+/// Steps the bench maze through our physics layer (bodies, transforms written back, trigger detection
+/// and dispatch to components, driven by the game loop) and, in the same run and interleaved step by
+/// step, a bare Jitter2 world with the same bodies, shapes, settings and maze motion.
+/// </summary>
+public static class PhysicsBench
+{
+    /// <summary>Runs the benchmark and returns its one-line result.</summary>
+    public static string Run(int balls, int warmupSteps = 150, int measuredSteps = 500)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(balls);
+        var host = new HeadlessHost { FrameSeconds = Time.FixedDeltaTime };
+        var maze = BenchMaze.Build(balls);
+        var settings = PhysicsWorld.Instance.Settings;
+        var raw = BuildRaw(balls, settings, out var rawMaze);
+
+        var game = new Stopwatch();
+        var bare = new Stopwatch();
+        var rawStep = 0;
+        for (var i = 0; i < warmupSteps + measuredSteps; i++)
+        {
+            var timed = i >= warmupSteps;
+            if (timed)
+            {
+                game.Start();
+            }
+
+            host.Advance();
+            game.Stop();
+
+            if (timed)
+            {
+                bare.Start();
+            }
+
+            StepRaw(raw, rawMaze, settings, ref rawStep);
+            bare.Stop();
+        }
+
+        var gameMs = game.Elapsed.TotalMilliseconds / measuredSteps;
+        var rawMs = bare.Elapsed.TotalMilliseconds / measuredSteps;
+        GC.KeepAlive(maze);
+        raw.Dispose();
+        Engine.Reset();
+        return string.Format(
+            CultureInfo.InvariantCulture,
+            "physics {0} balls: game {1:F2} ms/step, raw Jitter2 {2:F2} ms/step, ratio {3:F2}",
+            balls,
+            gameMs,
+            rawMs,
+            gameMs / rawMs);
+    }
+
+    private static World BuildRaw(int balls, PhysicsSettings settings, out RigidBody maze)
+    {
+        var world = new World
+        {
+            Gravity = settings.Gravity.ToJitterVector(),
+            SolverIterations = (settings.SolverIterations, settings.RelaxationIterations),
+            SubstepCount = settings.Substeps,
+            AllowDeactivation = settings.AllowSleeping,
+        };
+
+        maze = world.CreateRigidBody();
+        foreach (var (center, size) in BenchMaze.Walls)
+        {
+            maze.AddShape(new TransformedShape(new BoxShape(size.ToJitterVector()), center.ToJitterVector()), MassInertiaUpdateMode.Preserve);
+        }
+
+        maze.MotionType = MotionType.Kinematic;
+
+        // Same material as our Rigidbody defaults, converted the same way.
+        var probe = new Rigidbody();
+        var dt = Time.FixedDeltaTime;
+        var damping = (1f - MathF.Exp(-probe.LinearDamping * dt), 1f - MathF.Exp(-probe.AngularDamping * dt));
+        foreach (var (position, radius) in BenchMaze.BallStarts(balls))
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(new SphereShape(radius), MassInertiaUpdateMode.Update);
+            body.SetMassInertia(probe.Mass);
+            body.Position = position.ToJitterVector();
+            body.Friction = probe.Friction;
+            body.Restitution = probe.Bounciness;
+            body.Damping = damping;
+        }
+
+        return world;
+    }
+
+    private static void StepRaw(World world, RigidBody maze, PhysicsSettings settings, ref int step)
+    {
+        var dt = Time.FixedDeltaTime;
+        step++;
+        var turn = BenchMaze.AngleAfter(step) - BenchMaze.AngleAfter(step - 1);
+        maze.AngularVelocity = new JVector(0, 0, turn / dt);
+        var multi = settings.Multithreaded && !settings.Deterministic && world.RigidBodies.ActiveCount >= settings.MultithreadThreshold;
+        world.Step(dt, multi);
+    }
+
+    private static JVector ToJitterVector(this System.Numerics.Vector3 v) => new(v.X, v.Y, v.Z);
+}

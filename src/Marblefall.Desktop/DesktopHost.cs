@@ -1,0 +1,259 @@
+using System.Numerics;
+using Marblefall.Desktop.Audio;
+using Marblefall.Desktop.Demo;
+using Marblefall.Desktop.Rendering;
+using Marblefall.Platform;
+using Marblefall.Platform.Audio;
+using Marblefall.Platform.Timing;
+using Raylib_cs;
+
+namespace Marblefall.Desktop;
+
+/// <summary>
+/// The window: opens it, runs the game loop in it and draws the scene and the UI into a 9:16 view
+/// letterboxed inside the window. Each frame: <see cref="BeforeFrame"/> (input), the simulation,
+/// the 3D scene, <see cref="DrawOverlay"/> (UI), then the end of the frame.
+/// </summary>
+public static class DesktopHost
+{
+    /// <summary>Width over height of the game view.</summary>
+    public const float ViewAspect = 9f / 16f;
+
+    /// <summary>Runs at the start of every frame, before the simulation (input polling goes here).</summary>
+    public static Action? BeforeFrame { get; set; }
+
+    /// <summary>Runs after the 3D scene is drawn, in window pixels (UI drawing goes here).</summary>
+    public static Action? DrawOverlay { get; set; }
+
+    /// <summary>Builds the first scene once the window exists; the demo scene until the game's own arrives.</summary>
+    public static Action<GameOptions>? SceneBuilder { get; set; }
+
+    /// <summary>The game view inside the window, in window pixels with the origin at the top-left.</summary>
+    public static Rectangle Viewport { get; private set; }
+
+    /// <summary>The options the host runs with.</summary>
+    public static GameOptions Options { get; private set; } = new();
+
+    /// <summary>The scene renderer while the window is open.</summary>
+    public static SceneRenderer? Renderer { get; private set; }
+
+    /// <summary>A window point (top-left origin, y down) to a screen point of the game view (bottom-left origin, y up).</summary>
+    public static Vector2 WindowToScreen(Vector2 window)
+    {
+        var v = Viewport;
+        return new Vector2(window.X - v.X, v.Y + v.Height - window.Y);
+    }
+
+    /// <summary>A screen point of the game view (bottom-left origin, y up) to a window point (top-left origin).</summary>
+    public static Vector2 ScreenToWindow(Vector2 screen)
+    {
+        var v = Viewport;
+        return new Vector2(v.X + screen.X, v.Y + v.Height - screen.Y);
+    }
+
+    /// <summary>The largest 9:16 rectangle centred in a window of the given size.</summary>
+    public static Rectangle Letterbox(int windowWidth, int windowHeight)
+    {
+        if (windowWidth <= 0 || windowHeight <= 0)
+        {
+            return new Rectangle(0, 0, Math.Max(windowWidth, 1), Math.Max(windowHeight, 1));
+        }
+
+        if ((float)windowWidth / windowHeight > ViewAspect)
+        {
+            var w = MathF.Round(windowHeight * ViewAspect);
+            return new Rectangle(MathF.Floor((windowWidth - w) / 2f), 0, w, windowHeight);
+        }
+
+        var h = MathF.Round(windowWidth / ViewAspect);
+        return new Rectangle(0, MathF.Floor((windowHeight - h) / 2f), windowWidth, h);
+    }
+
+    /// <summary>Null when a window can be opened here, else the reason in one line.</summary>
+    public static string? MissingDisplayReason()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+
+        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        return string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland)
+            ? "no display: DISPLAY and WAYLAND_DISPLAY are unset (run under 'xvfb-run -a' or from a desktop session)"
+            : null;
+    }
+
+    /// <summary>Opens the window and plays until it is closed, the game quits or the frame budget is spent.</summary>
+    public static int Run(GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var reason = MissingDisplayReason();
+        if (reason != null)
+        {
+            Console.Error.WriteLine($"marblefall: {reason}");
+            return 2;
+        }
+
+        var screenshot = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath);
+        var dataDir = Path.GetFullPath(options.DataDir);
+        Directory.CreateDirectory(dataDir);
+        Engine.Reset();
+        Application.DataPath = dataDir;
+        Log.Open(dataDir);
+        if (options.Seed is int seed)
+        {
+            GameRandom.InitState(seed);
+        }
+
+        // raylib's own F12 capture writes into the working directory: make that the data folder.
+        Directory.SetCurrentDirectory(dataDir);
+        Options = options with
+        {
+            DataDir = dataDir,
+            ScreenshotPath = screenshot,
+            ScriptPath = options.ScriptPath == null ? null : Path.GetFullPath(options.ScriptPath),
+        };
+
+        if (!OpenWindow(options.Width, options.Height, "Marblefall", vsync: false))
+        {
+            return 2;
+        }
+
+        IAudioDevice? audio = null;
+        try
+        {
+            audio = RaylibAudioDevice.Open();
+            Platform.Audio.Audio.Device = audio;
+            DesktopFonts.Load();
+            Renderer = new SceneRenderer();
+            (SceneBuilder ?? DemoScene.Build)(Options);
+            Loop(Options, screenshot, dataDir);
+            Application.NotifyQuitting();
+        }
+        finally
+        {
+            Renderer?.Dispose();
+            Renderer = null;
+            DesktopFonts.Unload();
+            Platform.Audio.Audio.Device = new SilentAudioDevice();
+            (audio as IDisposable)?.Dispose();
+            Raylib.CloseWindow();
+            Log.Close();
+        }
+
+        return 0;
+    }
+
+    /// <summary>Opens the raylib window with MSAA; prints one line and returns false when it cannot.</summary>
+    internal static bool OpenWindow(int width, int height, string title, bool vsync)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        if (vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("marblefall: could not open a window on this display");
+            return false;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var icon = WindowIcon.Create();
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+        return true;
+    }
+
+    /// <summary>Sets <see cref="Viewport"/> and the engine's screen size from the window's current size.</summary>
+    internal static void UpdateViewport()
+    {
+        Viewport = Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Screen.Width = (int)Viewport.Width;
+        Screen.Height = (int)Viewport.Height;
+    }
+
+    private static void Loop(GameOptions options, string? screenshot, string dataDir)
+    {
+        var appliedFps = int.MinValue;
+        var frame = 0;
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        {
+            var target = GameLoop.TargetFrameRate > 0 ? GameLoop.TargetFrameRate : 60;
+            if (target != appliedFps)
+            {
+                Raylib.SetTargetFPS(target);
+                appliedFps = target;
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            UpdateViewport();
+            BeforeFrame?.Invoke();
+
+            // With a frame budget the run is a recording: fixed steps make it the same every time.
+            var dt = options.Frames > 0 ? 1f / 60f : Raylib.GetFrameTime();
+            if (dt <= 0f)
+            {
+                dt = 1f / target;
+            }
+
+            GameLoop.Simulate(dt);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 18, 255));
+            Renderer!.Draw(Viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            DrawOverlay?.Invoke();
+            frame++;
+            var last = options.Frames > 0 && frame >= options.Frames;
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                // raylib itself captures the window on F12 into the working directory, which is the data folder.
+                Log.Info($"#### DesktopHost:: screenshot saved into {dataDir}");
+            }
+
+            if (last && screenshot != null)
+            {
+                SaveScreenshot(screenshot);
+            }
+
+            Raylib.EndDrawing();
+            GameLoop.EndFrame();
+            if (last)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>Reads the frame drawn so far and writes it as a PNG (the directory is kept, unlike TakeScreenshot).</summary>
+    internal static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok)
+        {
+            Log.Info($"#### DesktopHost:: screenshot saved to {path}");
+        }
+        else
+        {
+            Log.Error($"#### DesktopHost:: could not write screenshot {path}");
+        }
+    }
+}

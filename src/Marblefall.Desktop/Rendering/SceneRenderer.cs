@@ -1,0 +1,358 @@
+using System.Numerics;
+using Marblefall.Platform.Rendering;
+using Raylib_cs;
+using PMaterial = Marblefall.Platform.Rendering.Material;
+using PMesh = Marblefall.Platform.Rendering.Mesh;
+
+namespace Marblefall.Desktop.Rendering;
+
+/// <summary>
+/// Draws what <see cref="RenderRegistry"/> lists through the main camera into the letterboxed view:
+/// solid meshes (toon maze, sky), then every ball in one instanced impostor call, then see-through
+/// meshes and sprites back to front, then particles, then world-space text. Nothing is allocated per
+/// frame once the buffers have grown to the scene.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 DefaultMainLight = Vector3.Normalize(new Vector3(0.45f, -0.55f, -0.7f));
+    private static readonly Vector3 DefaultBallLight = Vector3.Normalize(new Vector3(0.35f, -0.6f, -0.72f));
+    private readonly MeshCache meshes = new();
+    private readonly MeshShader toon = new(ShaderSources.ToonFragment);
+    private readonly MeshShader transparent = new(ShaderSources.TransparentFragment);
+    private readonly MeshShader unlit = new(ShaderSources.UnlitFragment);
+    private readonly MeshShader gradient = new(ShaderSources.GradientFragment);
+    private readonly MeshShader glossy = new(ShaderSources.GlossyFragment);
+    private readonly InstancedQuads balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, 2048);
+    private readonly InstancedQuads dots = new(ShaderSources.DotVertex, ShaderSources.DotFragment, 1024);
+    private readonly SpriteTextures sprites = new();
+    private readonly int locBallLight;
+    private readonly int locBallLightColor;
+    private readonly PMaterial fallbackMaterial = new("Default", ShaderKind.Toon);
+    private BallInstance[] ballData = new BallInstance[2048];
+    private BallInstance[] dotData = new BallInstance[1024];
+    private DrawItem[] sorted = new DrawItem[256];
+    private int ballCount;
+    private int dotCount;
+    private int sortedCount;
+    private Matrix4x4 view;
+    private Matrix4x4 projection;
+    private Vector3 cameraPos;
+    private Vector3 cameraForward;
+
+    /// <summary>Loads the shaders, buffers and sprite pictures (the window must exist).</summary>
+    public SceneRenderer()
+    {
+        GlNative.Load();
+        locBallLight = Raylib.GetShaderLocation(balls.Shader, "lightDirView");
+        locBallLightColor = Raylib.GetShaderLocation(balls.Shader, "lightColor");
+        fallbackMaterial.SetColor(PMaterial.ColorProperty, new Platform.Color(0.8f, 0.8f, 0.82f));
+    }
+
+    /// <summary>Balls drawn by the last frame.</summary>
+    public int LastBallCount => ballCount;
+
+    /// <summary>
+    /// Draws the scene into <paramref name="viewport"/> (window pixels, top-left origin) of a window
+    /// whose frame buffer is <paramref name="framebufferHeight"/> pixels tall. Call between BeginDrawing and EndDrawing.
+    /// </summary>
+    public void Draw(Rectangle viewport, int framebufferWidth, int framebufferHeight)
+    {
+        var camera = Camera.Main;
+        if (camera == null)
+        {
+            Raylib.DrawRectangleRec(viewport, new Raylib_cs.Color(24, 26, 38, 255));
+            return;
+        }
+
+        Raylib.DrawRectangleRec(viewport, ColorConvert.ToRaylib(camera.BackgroundColor));
+        view = camera.ViewMatrix;
+        projection = camera.ProjectionMatrix;
+        cameraPos = camera.Transform.Position;
+        cameraForward = camera.Transform.Forward;
+
+        Begin3D(viewport, framebufferHeight);
+        var mainLight = Light.Find(LightRole.MainScene);
+        var mainDir = mainLight?.Direction ?? DefaultMainLight;
+        var mainColor = LightColor(mainLight);
+        toon.SetFrame(mainDir, mainColor, cameraPos);
+        transparent.SetFrame(mainDir, mainColor, cameraPos);
+        glossy.SetFrame(mainDir, mainColor, cameraPos);
+
+        DrawSolidsAndCollect();
+        DrawBalls();
+        DrawSorted();
+        DrawParticles();
+        End3D(framebufferWidth, framebufferHeight);
+
+        TextLabelDrawer.DrawAll(camera, viewport);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        toon.Dispose();
+        transparent.Dispose();
+        unlit.Dispose();
+        gradient.Dispose();
+        glossy.Dispose();
+        balls.Dispose();
+        dots.Dispose();
+        sprites.Dispose();
+    }
+
+    private static Vector3 LightColor(Light? light) =>
+        light == null ? Vector3.One : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+
+    private static bool IsSeeThrough(PMaterial material) =>
+        material.Shader == ShaderKind.Transparent
+        || (material.Shader == ShaderKind.Gradient && (material.Color.A < 0.999f || material.GetColor(PMaterial.Color2Property).A < 0.999f))
+        || (material.Shader == ShaderKind.Unlit && material.Color.A < 0.999f);
+
+    private void Begin3D(Rectangle viewport, int framebufferHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)viewport.X, framebufferHeight - (int)(viewport.Y + viewport.Height), (int)viewport.Width, (int)viewport.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        fixed (Matrix4x4* p = &projection)
+        {
+            Rlgl.MultMatrixf((float*)p);
+        }
+
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        fixed (Matrix4x4* v = &view)
+        {
+            Rlgl.MultMatrixf((float*)v);
+        }
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void End3D(int framebufferWidth, int framebufferHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
+    }
+
+    private void DrawSolidsAndCollect()
+    {
+        ballCount = 0;
+        sortedCount = 0;
+        var renderers = RenderRegistry.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var mesh = renderer.Mesh;
+            var first = renderer.Material ?? fallbackMaterial;
+            if (mesh.Kind == PrimitiveKind.Sphere && first.Shader == ShaderKind.Ball)
+            {
+                AddBall(renderer, first);
+                continue;
+            }
+
+            Matrix4x4 world = default;
+            var haveWorld = false;
+            var parts = mesh.SubMeshes.Count;
+            for (var s = 0; s < parts; s++)
+            {
+                var material = renderer.MaterialFor(s) ?? fallbackMaterial;
+                if (IsSeeThrough(material))
+                {
+                    AddSorted(new DrawItem { Depth = DepthOf(renderer.Transform.Position), Renderer = renderer, SubMesh = s });
+                    continue;
+                }
+
+                if (!haveWorld)
+                {
+                    world = renderer.Transform.LocalToWorldMatrix;
+                    haveWorld = true;
+                }
+
+                DrawMeshPart(mesh, s, material, world);
+            }
+        }
+    }
+
+    private void DrawMeshPart(PMesh mesh, int subMesh, PMaterial material, in Matrix4x4 world)
+    {
+        var shader = ShaderFor(material.Shader);
+        shader.SetMaterial(material);
+        var part = meshes.Get(mesh)[subMesh];
+        Raylib.DrawMesh(part, shader.Material, Matrix4x4.Transpose(world));
+    }
+
+    private MeshShader ShaderFor(ShaderKind kind) => kind switch
+    {
+        ShaderKind.Toon => toon,
+        ShaderKind.Transparent => transparent,
+        ShaderKind.Unlit => unlit,
+        ShaderKind.Gradient => gradient,
+        _ => glossy,
+    };
+
+    private float DepthOf(Vector3 world) => Vector3.Dot(world - cameraPos, cameraForward);
+
+    private void AddBall(MeshRenderer renderer, PMaterial material)
+    {
+        if (ballCount == ballData.Length)
+        {
+            Array.Resize(ref ballData, ballData.Length * 2);
+        }
+
+        var t = renderer.Transform;
+        var scale = t.LossyScale;
+        var radius = 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var p = t.Position;
+        var emission = material.GetColor(PMaterial.EmissionColorProperty);
+        ref var b = ref ballData[ballCount++];
+        b.Sphere = new Vector4(p, radius);
+        b.Color = ColorConvert.ToVector(material.Color);
+        b.Params = new Vector4(material.GetFloat(PMaterial.GlossinessProperty), material.GetFloat(PMaterial.MetallicProperty), (emission.R + emission.G + emission.B) / 3f, 0);
+    }
+
+    private void AddSorted(DrawItem item)
+    {
+        if (sortedCount == sorted.Length)
+        {
+            Array.Resize(ref sorted, sorted.Length * 2);
+        }
+
+        sorted[sortedCount++] = item;
+    }
+
+    private void DrawBalls()
+    {
+        if (ballCount == 0)
+        {
+            return;
+        }
+
+        var ballLight = Light.Find(LightRole.Balls);
+        var dir = Vector3.Normalize(Vector3.TransformNormal(ballLight?.Direction ?? DefaultBallLight, view));
+        var color = LightColor(ballLight);
+        Raylib.SetShaderValue(balls.Shader, locBallLight, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(balls.Shader, locBallLightColor, color, ShaderUniformDataType.Vec3);
+        Rlgl.DisableColorBlend();
+        GlNative.AlphaToCoverage(true);
+        balls.Draw(ballData.AsSpan(0, ballCount), view, projection);
+        GlNative.AlphaToCoverage(false);
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawSorted()
+    {
+        var spriteList = RenderRegistry.SpriteRenderers;
+        for (var i = 0; i < spriteList.Count; i++)
+        {
+            var sprite = spriteList[i];
+            if (sprite.Sprite == null || sprite.Color.A <= 0f)
+            {
+                continue;
+            }
+
+            AddSorted(new DrawItem { Depth = DepthOf(sprite.Transform.Position), Order = sprite.SortingOrder, Sprite = sprite });
+        }
+
+        if (sortedCount == 0)
+        {
+            return;
+        }
+
+        Array.Sort(sorted, 0, sortedCount, DrawItemComparer.Instance);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var batching = false;
+        for (var i = 0; i < sortedCount; i++)
+        {
+            ref var item = ref sorted[i];
+            if (item.Sprite != null)
+            {
+                DrawSprite(item.Sprite);
+                batching = true;
+                continue;
+            }
+
+            if (batching)
+            {
+                Rlgl.DrawRenderBatchActive();
+                batching = false;
+            }
+
+            var renderer = item.Renderer!;
+            var material = renderer.MaterialFor(item.SubMesh) ?? fallbackMaterial;
+            DrawMeshPart(renderer.Mesh, item.SubMesh, material, renderer.Transform.LocalToWorldMatrix);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Array.Clear(sorted, 0, sortedCount);
+        sortedCount = 0;
+    }
+
+    private void DrawSprite(SpriteRenderer renderer)
+    {
+        var sprite = renderer.Sprite!;
+        var size = renderer.LocalSize * 0.5f;
+        var world = renderer.Transform.LocalToWorldMatrix;
+        var a = Vector3.Transform(new Vector3(-size.X, -size.Y, 0), world);
+        var b = Vector3.Transform(new Vector3(size.X, -size.Y, 0), world);
+        var c = Vector3.Transform(new Vector3(size.X, size.Y, 0), world);
+        var d = Vector3.Transform(new Vector3(-size.X, size.Y, 0), world);
+        var color = ColorConvert.ToRaylib(renderer.Color);
+        Rlgl.SetTexture(sprites.Get(sprite.Shape).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawParticles()
+    {
+        dotCount = 0;
+        var systems = RenderRegistry.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            foreach (ref readonly var p in system.Particles)
+            {
+                if (dotCount == dotData.Length)
+                {
+                    Array.Resize(ref dotData, dotData.Length * 2);
+                }
+
+                ref var d = ref dotData[dotCount++];
+                d.Sphere = new Vector4(p.Position, system.SizeOf(p) * 0.5f);
+                d.Color = ColorConvert.ToVector(system.ColorOf(p));
+                d.Params = Vector4.Zero;
+            }
+        }
+
+        if (dotCount == 0)
+        {
+            return;
+        }
+
+        Rlgl.DisableDepthMask();
+        dots.Draw(dotData.AsSpan(0, dotCount), view, projection);
+        Rlgl.EnableDepthMask();
+    }
+}

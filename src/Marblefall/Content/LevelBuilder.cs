@@ -1,0 +1,411 @@
+using System.Numerics;
+using Marblefall.Platform;
+using Marblefall.Platform.Physics;
+using Marblefall.Platform.Rendering;
+using Marblefall.Platform.Scenes;
+using Marblefall.Playfield;
+
+namespace Marblefall.Content;
+
+/// <summary>
+/// Turns a level template into the object tree of a level: the <see cref="Level"/> on the root with
+/// every reference set, the maze as one kinematic compound body under the rotation controller's
+/// target, gates and chain locks inside it, the bucket with its volumes and counter, the destroy
+/// volumes and the stand.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>Tag of the maze volume.</summary>
+    public const string MazeSpaceTag = "MazeSpace";
+
+    /// <summary>Tag of multiplier gates.</summary>
+    public const string MultiplicatorTag = "Multiplicator";
+
+    /// <summary>Tag of divide gates.</summary>
+    public const string DivideGateTag = "DivideGate";
+
+    /// <summary>Tag of subtract gates.</summary>
+    public const string SubGateTag = "SubGate";
+
+    /// <summary>Tag of the bucket's fill volume.</summary>
+    public const string BucketFillTag = "BucketFillTrigger";
+
+    /// <summary>Tag of the bucket's overflow volume.</summary>
+    public const string BucketDestroyTag = "BucketDestroyTrigger";
+
+    /// <summary>Tag of the bucket's solid walls that make it jiggle.</summary>
+    public const string BucketShakeTag = "BucketShakeTrigger";
+
+    /// <summary>Tag of the volumes that take back balls that missed the bucket.</summary>
+    public const string DestroyTag = "DestroyTrigger";
+
+    /// <summary>Label of every divide gate.</summary>
+    public const string DivideLabel = "÷2";
+
+    private const float LinkLength = 0.2f;
+    private const float LinkThickness = 0.1f;
+    private const float ChainReach = 0.45f;
+    private const float LabelSize = 0.42f;
+    private const float CounterSize = 0.5f;
+
+    private static readonly Sprite PillLeft = new("PillLeft", 30, 60, SpriteShape.PillLeftCap);
+    private static readonly Sprite PillBody = new("PillBody", 100, 60, SpriteShape.PillBody);
+    private static readonly Sprite PillRight = new("PillRight", 30, 60, SpriteShape.PillRightCap);
+    private static readonly Color PillColor = new(0.08f, 0.1f, 0.18f, 0.55f);
+    private static readonly Color LabelOutline = new(0.05f, 0.05f, 0.1f, 0.75f);
+
+    private static Material? chainMaterial;
+    private static Material? fallbackCap;
+    private static Material? fallbackFront;
+    private static Material? fallbackSide;
+
+    /// <summary>Front of the glass, where labels and counters float (maze space z).</summary>
+    public static float FrontZ => (MazeGeometry.Depth / 2f) + MazeGeometry.PlateThickness;
+
+    /// <summary>The template as a recipe the level manager instantiates.</summary>
+    public static Prefab ToPrefab(LevelTemplate template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return new Prefab(template.Name, root => Build(root, template));
+    }
+
+    /// <summary>Builds the level of <paramref name="template"/> into <paramref name="root"/> (a recipe step).</summary>
+    public static Level Build(SceneObject root, LevelTemplate template)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(template);
+        var t = root.Transform;
+        var ballsIn = new SceneObject("BallsIn", t);
+        var ballsOut = new SceneObject("BallsOut", t);
+
+        var maze = BuildMaze(t, template);
+
+        var controllerObject = new SceneObject("Controller", t, active: false);
+        var controller = controllerObject.AddComponent<RotateController>();
+        controller.Target = maze;
+        controller.Axis = template.Axis;
+        controller.Space = template.Space;
+        controller.ScaleByTime = template.ScaleByTime;
+
+        var bucket = BuildBucket(t, template, out var counter, out var counterBG);
+        BuildDestroyVolumes(t, template);
+        var stand = BuildStand(t, template);
+
+        var level = root.AddComponent<Level>();
+        level.BallsIn = ballsIn.Transform;
+        level.BallsOut = ballsOut.Transform;
+        level.Bucket = bucket;
+        level.Counter = counter;
+        level.counterBG = counterBG;
+        level.Controller = controller;
+        level.StartBallsAmount = template.StartBallsAmount;
+        level.CompleteAmount = template.CompleteAmount;
+        level.PerfectAmount = template.PerfectAmount;
+        level.CamPosition = template.CamPosition;
+        level.CamRotation = template.CamRotation;
+        level.Stand = stand;
+        return level;
+    }
+
+    private static SceneObject BuildMaze(Transform parent, LevelTemplate template)
+    {
+        var maze = new SceneObject("Maze", parent);
+        var body = maze.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+
+        var mazeSpace = new SceneObject("MazeSpace", maze.Transform) { Tag = MazeSpaceTag };
+        var volume = mazeSpace.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(template.Width, template.Height, MazeGeometry.Depth);
+
+        var (cap, front, side) = MazeMaterials();
+        var plateZ = (MazeGeometry.Depth + MazeGeometry.PlateThickness) / 2f;
+        var plateSize = new Vector3(template.Width, template.Height, MazeGeometry.PlateThickness);
+        Block(maze.Transform, "Board", new Vector3(0, 0, -plateZ), plateSize, [front, side]);
+        Block(maze.Transform, "Glass", new Vector3(0, 0, plateZ), plateSize, null);
+
+        var walls = new SceneObject("Walls", maze.Transform);
+        for (var i = 0; i < template.Walls.Count; i++)
+        {
+            var w = template.Walls[i];
+            Block(walls.Transform, "Wall" + i, w.Center, new Vector3(w.Width, w.Height, MazeGeometry.Depth), [cap, side]);
+        }
+
+        var gates = new SceneObject("Gates", maze.Transform);
+        foreach (var gate in template.Gates)
+        {
+            if (gate.Kind == GateKind.Chain)
+            {
+                BuildChain(gates.Transform, gate, body);
+            }
+            else
+            {
+                BuildGate(gates.Transform, gate);
+            }
+        }
+
+        return maze;
+    }
+
+    private static void BuildGate(Transform parent, TemplateGate gate)
+    {
+        var tag = gate.Kind switch
+        {
+            GateKind.Multiply => MultiplicatorTag,
+            GateKind.Divide => DivideGateTag,
+            _ => SubGateTag,
+        };
+        var o = new SceneObject($"Gate{gate.Key}", parent) { Tag = tag };
+        o.Transform.LocalPosition = gate.Rect.Center;
+        var trigger = o.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(gate.Rect.Width, gate.Rect.Height, MazeGeometry.Depth);
+
+        var visual = new SceneObject("Visual", o.Transform);
+        visual.Transform.LocalScale = new Vector3(gate.Rect.Width, gate.Rect.Height, MazeGeometry.Depth * 0.96f);
+        var renderer = visual.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Box;
+
+        var label = Label(o.Transform, "Label", new Vector3(0, 0, FrontZ), LabelSize);
+        switch (gate.Kind)
+        {
+            case GateKind.Multiply:
+                var m = o.AddComponent<Multiplicator>();
+                m.Value = gate.Value;
+                m.Text = label;
+                m.visualMeshRenderer = renderer;
+                label.Text = "x" + gate.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                break;
+            case GateKind.Divide:
+                var d = o.AddComponent<DivideGate>();
+                d.TextScale = label.Transform;
+                d.VisualMeshRenderer = renderer;
+                label.Text = DivideLabel;
+                break;
+            default:
+                var s = o.AddComponent<SubGate>();
+                s.Value = gate.Value;
+                s.ValueText = label;
+                s.visual = renderer;
+                s.collider = trigger;
+                break;
+        }
+    }
+
+    private static void BuildChain(Transform parent, TemplateGate gate, Rigidbody mazeBody)
+    {
+        var o = new SceneObject($"Chain{gate.Key}", parent);
+        o.Transform.LocalPosition = gate.Rect.Center;
+        var chain = o.AddComponent<Chain>();
+        chain.UnlockNumber = gate.Value;
+
+        // Links run along the chain's long side; a vertical chain is the horizontal one turned a quarter.
+        var vertical = gate.IsVertical;
+        var length = vertical ? gate.Rect.Height : gate.Rect.Width;
+        var along = vertical ? Vector3.UnitY : Vector3.UnitX;
+        var links = new SceneObject("Links", o.Transform);
+        var count = Math.Max(2, (int)MathF.Round(length / LinkLength));
+        var linkLength = length / count;
+        var material = chainMaterial ??= ChainMaterial();
+        Rigidbody? previous = null;
+        for (var i = 0; i < count; i++)
+        {
+            var link = new SceneObject("Link" + i, links.Transform);
+            link.Transform.LocalPosition = along * ((-length / 2f) + ((i + 0.5f) * linkLength));
+            var rb = link.AddComponent<Rigidbody>();
+            rb.Mass = 0.4f;
+            rb.AngularDamping = 2f;
+            var box = link.AddComponent<BoxCollider>();
+            box.Size = vertical
+                ? new Vector3(LinkThickness, linkLength, MazeGeometry.Depth * 0.92f)
+                : new Vector3(linkLength, LinkThickness, MazeGeometry.Depth * 0.92f);
+            link.AddComponent<ChainSegment>();
+
+            var ring = new SceneObject("Ring", link.Transform);
+            ring.Transform.LocalScale = new Vector3(linkLength * 1.35f, linkLength * 0.8f, linkLength * 0.8f);
+            var turn = (vertical ? 90f : 0f) * MathF.PI / 180f;
+            var twist = i % 2 == 0 ? 0f : MathF.PI / 2f;
+            ring.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, twist);
+            var r = ring.AddComponent<MeshRenderer>();
+            r.Mesh = Mesh.Torus;
+            r.SharedMaterial = material;
+
+            var joint = link.AddComponent<BallSocketJoint>();
+            joint.ConnectedBody = previous ?? mazeBody;
+            joint.Anchor = along * (-linkLength / 2f);
+            if (i == count - 1)
+            {
+                var end = link.AddComponent<BallSocketJoint>();
+                end.ConnectedBody = mazeBody;
+                end.Anchor = along * (linkLength / 2f);
+            }
+
+            previous = rb;
+        }
+
+        var triggerObject = new SceneObject("Trigger", o.Transform);
+        var trigger = triggerObject.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        var reach = (2f * ChainReach) + MazeGeometry.CellSize;
+        trigger.Size = vertical ? new Vector3(reach, length, MazeGeometry.Depth) : new Vector3(length, reach, MazeGeometry.Depth);
+        triggerObject.AddComponent<ChainTrigger>().chain = chain;
+
+        var counterAt = new Vector3(0, 0, FrontZ);
+        chain.CounterText = Label(o.Transform, "Counter", counterAt, CounterSize);
+        chain.CounterText.Text = "0/" + gate.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        chain.counterBG = Pill(o.Transform, counterAt - new Vector3(0, 0, 0.02f));
+    }
+
+    private static Bucket BuildBucket(Transform parent, LevelTemplate template, out TextLabel counter, out CounterBG counterBG)
+    {
+        var inside = MazeGeometry.BucketInside;
+        var wall = MazeGeometry.BucketWall;
+        var o = new SceneObject("Bucket", parent);
+        o.Transform.LocalPosition = new Vector3(template.BucketPosition, 0f);
+        var body = o.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+
+        var outerW = inside.X + (2 * wall);
+        var outerD = inside.Z + (2 * wall);
+        var wallY = (inside.Y / 2f) - (wall / 2f);
+        Solid(o.Transform, "Floor", new Vector3(0, -wall / 2f, 0), new Vector3(outerW, wall, outerD));
+        Solid(o.Transform, "WallLeft", new Vector3(-(inside.X + wall) / 2f, wallY + (wall / 2f), 0), new Vector3(wall, inside.Y, outerD));
+        Solid(o.Transform, "WallRight", new Vector3((inside.X + wall) / 2f, wallY + (wall / 2f), 0), new Vector3(wall, inside.Y, outerD));
+        Solid(o.Transform, "WallBack", new Vector3(0, wallY + (wall / 2f), -(inside.Z + wall) / 2f), new Vector3(inside.X, inside.Y, wall));
+        Solid(o.Transform, "WallFront", new Vector3(0, wallY + (wall / 2f), (inside.Z + wall) / 2f), new Vector3(inside.X, inside.Y, wall));
+
+        var (cap, _, side) = MazeMaterials();
+        var visual = new SceneObject("Visual", o.Transform);
+        visual.Transform.LocalPosition = new Vector3(0, (inside.Y - wall) / 2f, 0);
+        visual.Transform.LocalScale = new Vector3(outerW, inside.Y + wall, outerD);
+        var renderer = visual.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.RoundedBucket;
+        renderer.SharedMaterials = [side, cap];
+
+        // The fill volume reaches a little above the rim so a ball is counted as it drops in.
+        var fill = new SceneObject("Fill", o.Transform) { Tag = BucketFillTag };
+        fill.Transform.LocalPosition = new Vector3(0, (inside.Y + 0.3f) / 2f, 0);
+        var fillBox = fill.AddComponent<BoxCollider>();
+        fillBox.IsTrigger = true;
+        fillBox.Size = new Vector3(inside.X, inside.Y + 0.3f, inside.Z);
+
+        // The overflow slab lies just under the rim, inside the fill volume: an arrival is counted first.
+        var overflow = new SceneObject("DestroyTrigger", o.Transform, active: false) { Tag = BucketDestroyTag };
+        overflow.Transform.LocalPosition = new Vector3(0, inside.Y - 0.35f, 0);
+        var overflowBox = overflow.AddComponent<BoxCollider>();
+        overflowBox.IsTrigger = true;
+        overflowBox.Size = new Vector3(inside.X, 0.4f, inside.Z);
+
+        var bucket = o.AddComponent<Bucket>();
+        bucket.DestroyTrigger = overflow;
+        bucket.bucketCollectFX = EffectTemplates.BucketCollectFX;
+
+        var counterAt = new Vector3(template.BucketPosition.X, template.BucketPosition.Y + inside.Y + 0.55f, (outerD / 2f) + 0.1f);
+        counter = Label(parent, "Counter", counterAt, CounterSize);
+        counter.Text = "0/" + template.CompleteAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        counterBG = Pill(parent, counterAt - new Vector3(0, 0, 0.02f));
+        return bucket;
+    }
+
+    private static void BuildDestroyVolumes(Transform parent, LevelTemplate template)
+    {
+        var group = new SceneObject("DestroyVolumes", parent);
+        for (var i = 0; i < template.DestroyVolumes.Count; i++)
+        {
+            var r = template.DestroyVolumes[i];
+            var o = new SceneObject("Destroy" + i, group.Transform) { Tag = DestroyTag };
+            o.Transform.LocalPosition = r.Center;
+            var box = o.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(r.Width, r.Height, 6f);
+        }
+    }
+
+    private static MeshRenderer BuildStand(Transform parent, LevelTemplate template)
+    {
+        var r = template.Stand;
+        var o = new SceneObject("Stand", parent);
+        o.Transform.LocalPosition = new Vector3(r.CenterX, r.CenterY, -0.6f);
+        o.Transform.LocalScale = new Vector3(r.Width, r.Height, 3.4f);
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Box;
+        return renderer;
+    }
+
+    private static void Block(Transform parent, string name, Vector3 position, Vector3 size, Material[]? materials)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalScale = size;
+        o.AddComponent<BoxCollider>();
+        if (materials != null)
+        {
+            var renderer = o.AddComponent<MeshRenderer>();
+            renderer.Mesh = Mesh.Box;
+            renderer.SharedMaterials = materials;
+        }
+    }
+
+    private static void Solid(Transform parent, string name, Vector3 position, Vector3 size)
+    {
+        var o = new SceneObject(name, parent) { Tag = BucketShakeTag };
+        o.Transform.LocalPosition = position;
+        o.AddComponent<BoxCollider>().Size = size;
+    }
+
+    private static TextLabel Label(Transform parent, string name, Vector3 position, float size)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = position;
+        var label = o.AddComponent<TextLabel>();
+        label.FontSize = size;
+        label.Color = Color.White;
+        label.Bold = true;
+        label.OutlineWidth = 0.06f;
+        label.OutlineColor = LabelOutline;
+        return label;
+    }
+
+    private static CounterBG Pill(Transform parent, Vector3 position)
+    {
+        var o = new SceneObject("CounterBG", parent);
+        o.Transform.LocalPosition = position;
+        var bg = o.AddComponent<CounterBG>();
+        bg.Body = PillPart(o.Transform, "Body", PillBody);
+        bg.Left = PillPart(o.Transform, "Left", PillLeft);
+        bg.Right = PillPart(o.Transform, "Right", PillRight);
+        return bg;
+    }
+
+    private static Transform PillPart(Transform parent, string name, Sprite sprite)
+    {
+        var o = new SceneObject(name, parent);
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.Color = PillColor;
+        return o.Transform;
+    }
+
+    private static (Material Cap, Material Front, Material Side) MazeMaterials()
+    {
+        var mm = MaterialManager.instance;
+        if (mm != null && mm.MazeCapSharedMaterial != null)
+        {
+            return (mm.MazeCapSharedMaterial, mm.MazePartFrontSharedMaterial, mm.MazePartSideSharedMaterial);
+        }
+
+        // Outside the main scene (tools, tests) the level still gets plain materials of its own.
+        return (fallbackCap ??= new Material("MazeCap"), fallbackFront ??= new Material("MazeFront"), fallbackSide ??= new Material("MazeSide"));
+    }
+
+    private static Material ChainMaterial()
+    {
+        var m = new Material("ChainLink");
+        m.Color = new Color(0.55f, 0.58f, 0.64f);
+        m.SetColor(Material.HighlightColorProperty, new Color(0.86f, 0.88f, 0.93f));
+        m.SetColor(Material.ShadowColorProperty, new Color(0.3f, 0.32f, 0.38f));
+        return m;
+    }
+}

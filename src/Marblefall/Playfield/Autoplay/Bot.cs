@@ -1,0 +1,324 @@
+using System.Numerics;
+using Marblefall.Platform;
+using Marblefall.Platform.Input;
+using Marblefall.Platform.Physics;
+using Marblefall.Platform.Scenes;
+using Marblefall.Platform.Timing;
+
+namespace Marblefall.Playfield.Autoplay;
+
+/// <summary>
+/// A player that turns the maze the way a finger does: before every frame it feeds one finger sample
+/// to <see cref="Touch"/>, circling the maze centre on screen. It only reads the scene (balls, gates,
+/// walls, the maze's rotation); the rotation controller does the turning.
+/// </summary>
+/// <remarks>
+/// The steering rule: every ball looks a few cells down its shortest channel path towards its goal —
+/// the nearest multiplier it has not passed yet, or the way out of the maze — and the bot tilts the
+/// maze so that gravity points along the sum of those directions. When the balls stop making progress
+/// it rocks the maze for a moment to shake them loose.
+/// </remarks>
+public sealed class Bot
+{
+    private const float StallSeconds = 2.5f;
+    private const float RockSeconds = 1.5f;
+
+    private readonly Level level;
+    private readonly RotateController controller;
+    private readonly BotVariant variant;
+    private readonly MazeMap map;
+    private readonly float[] exitField;
+    private readonly List<(SceneObject Volume, float[] Field)> multipliers = new();
+    private readonly List<Ball> balls = new();
+
+    private float bearing = -MathF.PI / 2f;
+    private bool pressed;
+    private float radius;
+    private float bestProgress = float.MaxValue;
+    private float sinceProgress;
+    private float rockTimer;
+    private float rockPhase;
+    private float clock;
+
+    /// <summary>Reads the level's maze and prepares the plan; call once the level is built.</summary>
+    public Bot(Level level, BotVariant variant)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(variant);
+        this.level = level;
+        this.variant = variant;
+        controller = level.Controller;
+        var maze = controller.Target != null ? controller.Target.Transform : controller.Transform;
+        map = MazeMap.Build(maze);
+        var space = map.MazeSpace;
+        exitField = map.DistanceField(p => !space.Contains(p));
+        if (variant.VisitMultipliers)
+        {
+            foreach (var c in maze.GameObject.GetComponentsInChildren<BoxCollider>(includeInactive: false))
+            {
+                if (c.GameObject.Tag != "Multiplicator")
+                {
+                    continue;
+                }
+
+                var gate = c.GameObject.GetComponent<Multiplicator>() ?? c.Transform.Parent?.GameObject.GetComponent<Multiplicator>();
+                if (gate == null || gate.Value <= 0)
+                {
+                    continue;
+                }
+
+                var rect = map.RectOf(c);
+                multipliers.Add((c.GameObject, map.DistanceField(rect.Contains)));
+            }
+        }
+    }
+
+    /// <summary>The variant being played.</summary>
+    public BotVariant Variant => variant;
+
+    /// <summary>The maze map the bot plans on.</summary>
+    public MazeMap Map => map;
+
+    /// <summary>Feeds this frame's finger sample; call once before each frame is simulated.</summary>
+    public void BeforeFrame(float deltaTime)
+    {
+        clock += deltaTime;
+        if (!controller.IsActiveAndEnabled)
+        {
+            if (pressed)
+            {
+                pressed = false;
+                Touch.Feed(false, FingerAt(bearing));
+            }
+
+            return;
+        }
+
+        if (!pressed)
+        {
+            radius = ChooseRadius();
+            pressed = true;
+            Touch.Feed(true, FingerAt(bearing));
+            return;
+        }
+
+        var turn = variant.Mode == BotMode.Sweep ? variant.SweepRate * deltaTime : SteerTurn(deltaTime);
+        var gain = TurnGain();
+        var k = DistanceFactor(FingerAt(bearing));
+        if (MathF.Abs(gain) > 1e-4f && k > 1e-3f)
+        {
+            var fingerDegrees = Math.Clamp(turn / (gain * k), -20f, 20f);
+            bearing -= fingerDegrees * (MathF.PI / 180f);
+            bearing = WrapRadians(bearing);
+        }
+
+        Touch.Feed(true, FingerAt(bearing));
+    }
+
+    /// <summary>Lifts the finger (end of play).</summary>
+    public void Release()
+    {
+        if (pressed)
+        {
+            pressed = false;
+            Touch.Feed(false, FingerAt(bearing));
+        }
+    }
+
+    /// <summary>Roll of the maze about the axis facing the camera, in degrees, including what is still pending.</summary>
+    public float MazeAngle()
+    {
+        var t = map.Maze;
+        var x = Vector3.Transform(Vector3.UnitX, t.Rotation * controller.RemainingDelta);
+        return MathF.Atan2(x.Y, x.X) * (180f / MathF.PI);
+    }
+
+    private float SteerTurn(float deltaTime)
+    {
+        var want = DesiredGravity(deltaTime);
+        if (want == Vector2.Zero)
+        {
+            return 0f;
+        }
+
+        // Gravity is world −y; the maze's roll φ maps maze directions to world ones, so the maze
+        // direction at angle α points down when α + φ = −90°.
+        var alpha = MathF.Atan2(want.Y, want.X) * (180f / MathF.PI);
+        var target = -90f - alpha;
+        if (rockTimer > 0f)
+        {
+            rockTimer -= deltaTime;
+            rockPhase += deltaTime * 5f;
+            target += 45f * MathF.Sin(rockPhase);
+        }
+
+        var error = Wrap180(target - MazeAngle());
+        var step = variant.MaxTurnRate * deltaTime;
+        return Math.Clamp(error, -step, step);
+    }
+
+    /// <summary>Sum of every in-maze ball's downhill direction, in maze space.</summary>
+    private Vector2 DesiredGravity(float deltaTime)
+    {
+        CollectBalls();
+        var sum = Vector2.Zero;
+        var progress = 0f;
+        foreach (var ball in balls)
+        {
+            var p = map.ToLocal(ball.Transform.Position);
+            if (map.IsOutside(p))
+            {
+                continue;
+            }
+
+            var field = FieldFor(ball, p);
+            var to = map.Downhill(field, p, variant.Lookahead, out var d);
+            if (d >= MazeMap.Unreachable)
+            {
+                continue;
+            }
+
+            progress += d;
+            var dir = to - p;
+            var len = dir.Length();
+            if (len > 1e-4f)
+            {
+                sum += dir / len;
+            }
+        }
+
+        TrackProgress(progress, deltaTime);
+        return sum.LengthSquared() > 1e-6f ? Vector2.Normalize(sum) : Vector2.Zero;
+    }
+
+    private float[] FieldFor(Ball ball, Vector2 p)
+    {
+        var best = exitField;
+        var bestDistance = float.MaxValue;
+        var (cx, cy) = map.CellOf(p);
+        var index = (cy * map.Width) + cx;
+        foreach (var (volume, field) in multipliers)
+        {
+            if (ball.ignorMultiplicators.Contains(volume))
+            {
+                continue;
+            }
+
+            var d = field[index];
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = field;
+            }
+        }
+
+        return best;
+    }
+
+    private void TrackProgress(float progress, float deltaTime)
+    {
+        // Progress is the summed path length still to go; more balls (copies) raise it, so only a
+        // long stretch without any new low counts as a jam.
+        if (progress < bestProgress * 0.98f)
+        {
+            bestProgress = progress;
+            sinceProgress = 0f;
+            return;
+        }
+
+        sinceProgress += deltaTime;
+        if (sinceProgress > StallSeconds && rockTimer <= 0f)
+        {
+            rockTimer = RockSeconds;
+            sinceProgress = 0f;
+            bestProgress = progress;
+        }
+    }
+
+    private void CollectBalls()
+    {
+        balls.Clear();
+        AddBalls(level.BallsIn);
+    }
+
+    private void AddBalls(Transform parent)
+    {
+        if (parent == null)
+        {
+            return;
+        }
+
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var ball = children[i].GameObject.GetComponent<Ball>();
+            if (ball != null && ball.GameObject.ActiveInHierarchy && !ball.IsDivide)
+            {
+                balls.Add(ball);
+            }
+        }
+    }
+
+    /// <summary>Degrees the maze rolls per degree of finger turn, before the distance factor.</summary>
+    private float TurnGain()
+    {
+        var axis = controller.Axis;
+        if (controller.Space == Space.Self)
+        {
+            axis = Vector3.Transform(axis, map.Maze.Rotation);
+        }
+
+        var len = axis.Length();
+        return len < 1e-6f ? 0f : controller.Multiplier * (axis.Z / len);
+    }
+
+    private float DistanceFactor(Vector2 screen)
+    {
+        // The same conversion the controller's drag uses.
+        var convert = Touch.ScreenToWorld;
+        var centre = controller.Target != null ? controller.Target.Transform.Position : controller.Transform.Position;
+        if (convert == null)
+        {
+            return 1f;
+        }
+
+        var w = convert(new Vector3(screen.X, screen.Y, controller.TargetDistance));
+        return MathF.Min(1f, 0.25f * Vector3.Distance(w, centre));
+    }
+
+    /// <summary>A circle around the maze centre that stays on screen, as far out as it can.</summary>
+    private float ChooseRadius()
+    {
+        var r = controller.ReferencePoint;
+        var room = MathF.Min(MathF.Min(r.X, Screen.Width - r.X), MathF.Min(r.Y, Screen.Height - r.Y));
+        return MathF.Max(40f, room * 0.9f);
+    }
+
+    private Vector2 FingerAt(float a)
+    {
+        var r = controller.ReferencePoint;
+        return new Vector2(r.X + (radius * MathF.Sin(a)), r.Y + (radius * MathF.Cos(a)));
+    }
+
+    private static float Wrap180(float d)
+    {
+        d %= 360f;
+        if (d > 180f)
+        {
+            d -= 360f;
+        }
+        else if (d <= -180f)
+        {
+            d += 360f;
+        }
+
+        return d;
+    }
+
+    private static float WrapRadians(float a)
+    {
+        var twoPi = 2f * MathF.PI;
+        a %= twoPi;
+        return a < 0f ? a + twoPi : a;
+    }
+}
