@@ -535,7 +535,12 @@ public sealed class ShopScreen : Component, IShopScreen
         gemCountUpDelay = null;
         gemCountUp = null;
         gemRewardPending = false;
-        var game = GameManager.instance!;
+        var game = GameManager.instance;
+        if (game == null)
+        {
+            return;
+        }
+
         game.GemCollect(VideoReward);
         SetGems(game.GemCounter);
         UpdateButtons(HalvoRewardedAds.IsReady());
