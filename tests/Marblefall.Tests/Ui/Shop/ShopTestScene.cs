@@ -83,6 +83,8 @@ internal sealed class ShopTestScene : IDisposable
 
     public HeadlessHost Host { get; }
 
+    public string DataPath => data.Path;
+
     public FakePublisherBackend Backend { get; }
 
     public AudioManager Audio { get; }
