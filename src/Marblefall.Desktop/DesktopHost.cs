@@ -171,9 +171,12 @@ public static class DesktopHost
     }
 
     /// <summary>Sets <see cref="Viewport"/> and the engine's screen size from the window's current size.</summary>
-    internal static void UpdateViewport()
+    internal static void UpdateViewport() => UpdateViewportFrom(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>Sets <see cref="Viewport"/> and the engine's screen size for a window of the given size.</summary>
+    internal static void UpdateViewportFrom(int windowWidth, int windowHeight)
     {
-        Viewport = Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Viewport = Letterbox(windowWidth, windowHeight);
         Screen.Width = (int)Viewport.Width;
         Screen.Height = (int)Viewport.Height;
     }

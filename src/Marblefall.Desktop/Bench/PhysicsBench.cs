@@ -6,14 +6,19 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Marblefall.Platform;
 using Marblefall.Platform.Physics;
+using Marblefall.Platform.Rendering;
+using Marblefall.Platform.Scenes;
+using Marblefall.Playfield;
 using Marblefall.Platform.Timing;
 
 namespace Marblefall.Desktop.Bench;
 
 /// <summary>
 /// Steps the bench maze through our physics layer (bodies, transforms written back, trigger detection
-/// and dispatch to components, driven by the game loop) and, in the same run and interleaved step by
-/// step, a bare Jitter2 world with the same bodies, shapes, settings and maze motion.
+/// and dispatch to components, driven by the game loop) with the game's own ball component on every
+/// ball (speed cap, skin roll, reactions to the maze volume and the gate volumes), and, in the same run
+/// and interleaved step by step, a bare Jitter2 world with the same bodies, shapes, settings and maze
+/// motion.
 /// </summary>
 public static class PhysicsBench
 {
@@ -23,6 +28,7 @@ public static class PhysicsBench
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(balls);
         var host = new HeadlessHost { FrameSeconds = Time.FixedDeltaTime };
         var maze = BenchMaze.Build(balls);
+        AddBallComponents(maze);
         var settings = PhysicsWorld.Instance.Settings;
         var raw = BuildRaw(balls, settings, out var rawMaze);
 
@@ -61,6 +67,32 @@ public static class PhysicsBench
             gameMs,
             rawMs,
             gameMs / rawMs);
+    }
+
+    /// <summary>
+    /// Puts a ball component (with its skin under a skin rotator) on every bench ball, inside a bare
+    /// level that gives them their in-maze and out-of-maze parents. The bench maze has no gate
+    /// components, so its gate volumes only fill the balls' lists of passed gates.
+    /// </summary>
+    private static void AddBallComponents(BenchMaze maze)
+    {
+        var levelObject = new SceneObject("BenchLevel");
+        var level = levelObject.AddComponent<Level>();
+        level.BallsIn = new SceneObject("BallsIn", levelObject.Transform).Transform;
+        level.BallsOut = new SceneObject("BallsOut", levelObject.Transform).Transform;
+        foreach (var rb in maze.Balls)
+        {
+            var o = rb.GameObject;
+            var rotator = new SceneObject("SkinRotator", o.Transform);
+            var skin = new SceneObject("Skin", rotator.Transform);
+            var renderer = skin.AddComponent<MeshRenderer>();
+            renderer.Mesh = Mesh.Sphere;
+            var ball = o.AddComponent<Ball>();
+            ball.meshRenderer = renderer;
+            ball.skinRotator = rotator.Transform;
+            ball.UseLevel(level);
+            o.Transform.SetParent(level.BallsIn, worldPositionStays: true);
+        }
     }
 
     private static World BuildRaw(int balls, PhysicsSettings settings, out RigidBody maze)

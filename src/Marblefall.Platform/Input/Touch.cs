@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marblefall.Platform.Rendering;
 using Marblefall.Platform.Timing;
 
 namespace Marblefall.Platform.Input;
@@ -34,10 +35,7 @@ public static class Touch
     /// <summary>Movement since the previous frame.</summary>
     public static Vector2 Delta => Position - PreviousPosition;
 
-    /// <summary>
-    /// Screen point (x, y, depth) to world point. Set by the game once its camera exists, so that the
-    /// input layer does not depend on the renderer.
-    /// </summary>
+    /// <summary>Screen point (x, y, depth) to world point; null (the default) uses the main camera.</summary>
     public static Func<Vector3, Vector3>? ScreenToWorld { get; set; }
 
     /// <summary>
@@ -97,8 +95,14 @@ public static class Touch
     /// <summary>The finger's world position at a depth in front of the main camera.</summary>
     public static Vector3 WorldPositionAt(float depth)
     {
-        var convert = ScreenToWorld ?? throw new InvalidOperationException("Touch.ScreenToWorld is not set: the game sets it once the main camera exists.");
-        return convert(new Vector3(Position.X, Position.Y, depth));
+        var point = new Vector3(Position.X, Position.Y, depth);
+        if (ScreenToWorld != null)
+        {
+            return ScreenToWorld(point);
+        }
+
+        var camera = Camera.Main ?? throw new InvalidOperationException("There is no main camera to place the finger in the world.");
+        return camera.ScreenToWorldPoint(point);
     }
 
     /// <summary>Share of a pending change to apply over time t at rate d: 1 when d &lt; 0, else 1 − e^(−d·t).</summary>

@@ -6,7 +6,8 @@ namespace Marblefall.Platform.Physics;
 /// </summary>
 internal readonly struct PairEvent
 {
-    public static readonly IComparer<PairEvent> Comparer = new OrderComparer();
+    /// <summary>The order as a cached delegate: sorting with it allocates nothing.</summary>
+    public static readonly Comparison<PairEvent> Order = Compare;
 
     private PairEvent(Collider a, Collider b, int serialA, int serialB)
     {
@@ -31,24 +32,21 @@ internal readonly struct PairEvent
         return xFirst ? new PairEvent(x, y, x.Serial, y.Serial) : new PairEvent(y, x, y.Serial, x.Serial);
     }
 
-    private sealed class OrderComparer : IComparer<PairEvent>
+    private static int Compare(PairEvent p, PairEvent q)
     {
-        public int Compare(PairEvent p, PairEvent q)
+        var c = p.A.GameObject.Id.CompareTo(q.A.GameObject.Id);
+        if (c != 0)
         {
-            var c = p.A.GameObject.Id.CompareTo(q.A.GameObject.Id);
-            if (c != 0)
-            {
-                return c;
-            }
-
-            c = p.B.GameObject.Id.CompareTo(q.B.GameObject.Id);
-            if (c != 0)
-            {
-                return c;
-            }
-
-            c = p.SerialA.CompareTo(q.SerialA);
-            return c != 0 ? c : p.SerialB.CompareTo(q.SerialB);
+            return c;
         }
+
+        c = p.B.GameObject.Id.CompareTo(q.B.GameObject.Id);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = p.SerialA.CompareTo(q.SerialA);
+        return c != 0 ? c : p.SerialB.CompareTo(q.SerialB);
     }
 }

@@ -64,7 +64,7 @@ public sealed class PhysicsWorld : IEngineSystem
     internal IReadOnlyList<Collider> Triggers => triggers;
 
     /// <summary>Steps the world once by <paramref name="dt"/> seconds and raises the callbacks.</summary>
-    public void Step(float dt)
+    internal void Step(float dt)
     {
         var w = World;
         ApplySettings(w);
@@ -693,7 +693,7 @@ public sealed class PhysicsWorld : IEngineSystem
             return;
         }
 
-        contactEvents.Sort(PairEvent.Comparer);
+        contactEvents.Sort(PairEvent.Order);
         for (var i = 0; i < contactEvents.Count; i++)
         {
             var e = contactEvents[i];

@@ -19,7 +19,6 @@ internal static class FlagPainter
     private static readonly Color Green = Color.FromHex("#1FA055");
     private static readonly Color Yellow = Color.FromHex("#FFCC29");
     private static readonly Color White = Color.FromHex("#F7F7F2");
-    private static readonly Color Black = Color.FromHex("#26262B");
     private static readonly Color Orange = Color.FromHex("#FF8A1F");
     private static readonly Color Sky = Color.FromHex("#55B8F0");
     private static readonly Color Maroon = Color.FromHex("#8E1F3A");
@@ -28,37 +27,37 @@ internal static class FlagPainter
 
     private static readonly FlagDesign[] Designs =
     {
-        new(FlagPattern.HorizontalThree, Red, White, Blue),
-        new(FlagPattern.VerticalThree, Green, White, Orange),
-        new(FlagPattern.HorizontalThree, Black, Red, Yellow),
-        new(FlagPattern.VerticalThree, Blue, Yellow, Red),
-        new(FlagPattern.NordicCross, Blue, Yellow, Yellow),
-        new(FlagPattern.Disc, White, Red, Red),
-        new(FlagPattern.HorizontalTwo, White, Red, Red),
-        new(FlagPattern.HoistTriangle, Sky, White, Navy),
-        new(FlagPattern.NordicCross, Red, White, White),
-        new(FlagPattern.HorizontalThree, Green, Yellow, Navy),
-        new(FlagPattern.Diagonal, Teal, Yellow, Yellow),
-        new(FlagPattern.VerticalThree, Navy, White, Red),
-        new(FlagPattern.Saltire, Navy, White, White),
+        new(FlagPattern.HorizontalThree, Teal, White, Orange),
+        new(FlagPattern.VerticalThree, Green, White, Purple),
+        new(FlagPattern.HorizontalThree, Navy, Sky, Yellow),
+        new(FlagPattern.VerticalThree, Teal, Yellow, Maroon),
+        new(FlagPattern.NordicCross, Purple, Yellow, Yellow),
+        new(FlagPattern.Disc, Sky, White, White),
+        new(FlagPattern.HorizontalTwo, Orange, Navy, Navy),
+        new(FlagPattern.HoistTriangle, Sky, White, Maroon),
+        new(FlagPattern.NordicCross, Green, White, White),
+        new(FlagPattern.HorizontalThree, Maroon, Yellow, Teal),
+        new(FlagPattern.Diagonal, Purple, Orange, Orange),
+        new(FlagPattern.VerticalThree, Navy, Orange, Sky),
+        new(FlagPattern.Saltire, Maroon, Yellow, Yellow),
         new(FlagPattern.Disc, Green, Yellow, Yellow),
-        new(FlagPattern.HorizontalThree, Orange, White, Green),
+        new(FlagPattern.HorizontalThree, Sky, Orange, Sky),
         new(FlagPattern.BandWithStar, Maroon, White, White),
-        new(FlagPattern.VerticalTwo, Red, Yellow, Yellow),
-        new(FlagPattern.HoistTriangle, Green, Black, Red),
-        new(FlagPattern.NordicCross, White, Blue, Blue),
-        new(FlagPattern.HorizontalThree, Sky, White, Sky),
-        new(FlagPattern.Cross, Red, White, White),
+        new(FlagPattern.VerticalTwo, Teal, White, White),
+        new(FlagPattern.HoistTriangle, Orange, Navy, Green),
+        new(FlagPattern.NordicCross, Yellow, Green, Green),
+        new(FlagPattern.HorizontalThree, Purple, White, Purple),
+        new(FlagPattern.Cross, Navy, Yellow, Yellow),
         new(FlagPattern.Canton, White, Red, Blue),
-        new(FlagPattern.HorizontalThree, Purple, Yellow, Purple),
-        new(FlagPattern.Disc, Navy, Yellow, Yellow),
-        new(FlagPattern.VerticalThree, Black, Yellow, Red),
-        new(FlagPattern.Diagonal, Blue, White, White),
-        new(FlagPattern.HorizontalTwo, Blue, Yellow, Yellow),
-        new(FlagPattern.Saltire, Red, Yellow, Yellow),
+        new(FlagPattern.HorizontalThree, Green, Sky, Green),
+        new(FlagPattern.Disc, Teal, Orange, Orange),
+        new(FlagPattern.VerticalThree, Sky, Yellow, Green),
+        new(FlagPattern.Diagonal, Orange, Navy, Navy),
+        new(FlagPattern.HorizontalTwo, Green, Orange, Orange),
+        new(FlagPattern.Saltire, Teal, White, White),
         new(FlagPattern.BandWithStar, Green, White, White),
-        new(FlagPattern.HorizontalThree, Red, Green, White),
-        new(FlagPattern.HoistTriangle, Blue, White, Red),
+        new(FlagPattern.HorizontalThree, Yellow, Red, Navy),
+        new(FlagPattern.HoistTriangle, Yellow, Purple, White),
         new(FlagPattern.Canton, Teal, White, Orange),
     };
 

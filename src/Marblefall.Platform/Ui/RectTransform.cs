@@ -253,10 +253,11 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>
-    /// Keeps the transform's local position and the anchored position in step: a local position
-    /// changed from outside is taken over, then the position is rewritten for the current parent size.
+    /// Keeps the transform's local position and the anchored position in step, assuming the parent
+    /// is already in step (renderers walk the tree top down): a local position changed from outside
+    /// is taken over, then the position is rewritten for the current parent size.
     /// </summary>
-    internal void SyncSelf()
+    public void SyncSelf()
     {
         if (DrivenByCanvas)
         {

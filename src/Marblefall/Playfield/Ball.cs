@@ -76,7 +76,12 @@ public sealed class Ball : Component, IPoolable
         finalMaxSpeed = MaxSpeed;
         rb.Velocity = Vector3.Zero;
         rb.AngularVelocity = Vector3.Zero;
-        meshRenderer.Material = MaterialManager.instance!.GetBallMaterial();
+        var material = MaterialManager.instance?.GetBallMaterial();
+        if (material != null)
+        {
+            meshRenderer.Material = material;
+        }
+
         meshRenderer.Transform.LocalScale = GameManager.instance!.CurrentBallSkin.Scale;
         size = (BallSize)GameRandom.Range(0, 3);
         var s = SizeScales[(int)size];
@@ -84,6 +89,17 @@ public sealed class Ball : Component, IPoolable
         filledBefore = false;
         inBucket = false;
         level.AddTotal();
+    }
+
+    /// <summary>
+    /// Ties a ball that was placed by hand, not handed out by the pool (benchmarks and tools), to a
+    /// level without counting it.
+    /// </summary>
+    public void UseLevel(Level playLevel)
+    {
+        ArgumentNullException.ThrowIfNull(playLevel);
+        level = playLevel;
+        finalMaxSpeed = MaxSpeed;
     }
 
     /// <summary>The pool takes the ball back: motion and the removal flag are cleared.</summary>
@@ -99,7 +115,12 @@ public sealed class Ball : Component, IPoolable
     public void Divide()
     {
         isDivide = true;
-        meshRenderer.Material = MaterialManager.instance!.BallDivideMaterial;
+        var material = MaterialManager.instance?.BallDivideMaterial;
+        if (material != null)
+        {
+            meshRenderer.Material = material;
+        }
+
         returnToPool ??= ReturnToPool;
         Tweens.Sequence()
             .AppendInterval(0.25f)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Marblefall.Platform.Input;
+using Marblefall.Platform.Rendering;
+using Marblefall.Platform.Scenes;
 
 namespace Marblefall.Platform.Tests.Input;
 
@@ -94,6 +96,22 @@ public class TouchTests
         {
             Touch.ScreenToWorld = null;
         }
+    }
+
+    [Fact]
+    public void WorldPositionAtUsesTheMainCameraByDefault()
+    {
+        var cameraObject = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.Transform.Position = new Vector3(0f, 2f, 12f);
+        new VirtualFinger().Press(new Vector2(700f, 1300f));
+
+        // The finger's world point at the camera-to-maze depth projects back onto the finger.
+        var world = Touch.WorldPositionAt(12f);
+        Assert.Equal(0f, world.Z, 3);
+        var back = camera.WorldToScreenPoint(world);
+        Assert.Equal(700f, back.X, 1);
+        Assert.Equal(1300f, back.Y, 1);
     }
 
     [Fact]

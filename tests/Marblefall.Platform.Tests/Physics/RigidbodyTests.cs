@@ -47,6 +47,45 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void ReactivatedBallCollidesAgain()
+    {
+        var host = NewHost();
+        PhysicsFixtures.StaticBox("Floor", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+        var ball = PhysicsFixtures.Ball("Ball", new Vector3(0, 0.5f, 0));
+        host.AdvanceSeconds(2);
+        ball.GameObject.SetActive(false);
+        ball.Velocity = Vector3.Zero;
+        ball.Transform.Position = new Vector3(1, 1, 0);
+        host.Advance(3);
+
+        ball.GameObject.SetActive(true);
+        host.AdvanceSeconds(2);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.08f, 0.105f);
+        Assert.Equal(1f, ball.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void KinematicTeleportJumpsWithoutCarryingBalls()
+    {
+        var host = NewHost();
+        var platform = new SceneObject("Platform");
+        var rb = platform.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        platform.AddComponent<BoxCollider>().Size = new Vector3(2, 0.25f, 2);
+        var ball = PhysicsFixtures.Ball("Ball", new Vector3(0, 0.3f, 0));
+        host.AdvanceSeconds(1);
+
+        rb.Teleport(new Vector3(10, 0, 0), Quaternion.Identity);
+        Assert.Equal(new Vector3(10, 0, 0), rb.Position);
+        host.Advance(3);
+
+        Assert.Equal(new Vector3(10, 0, 0), platform.Transform.Position);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.True(MathF.Abs(ball.Transform.Position.X) < 0.01f, "the ball stays where it was");
+    }
+
+    [Fact]
     public void ScaleSetAfterActivationResizesTheBall()
     {
         var host = NewHost();

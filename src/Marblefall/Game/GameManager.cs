@@ -1,0 +1,417 @@
+using System.Globalization;
+using Marblefall.Content;
+using Marblefall.Feedback;
+using Marblefall.Playfield;
+using Marblefall.Platform;
+using Marblefall.Platform.Pooling;
+using Marblefall.Platform.Rendering;
+using Marblefall.Platform.Scenes;
+using Marblefall.Platform.Storage;
+using Marblefall.Platform.Timing;
+using Marblefall.Platform.Tweening;
+using Marblefall.Services;
+
+namespace Marblefall.Game;
+
+/// <summary>
+/// The centre of the main scene: the player's progress and its persistence, the flags of the current
+/// run, the references through which everything reaches the screens, the pools and the camera, and
+/// the level lifecycle (start, complete, fail, restart, next) with its analytics.
+/// </summary>
+public sealed class GameManager : SingletonBehaviour<GameManager>
+{
+    /// <summary>Frame rate the game asks of the host.</summary>
+    public const int TargetFrameRate = 60;
+
+    // tan(25°) × 0.5625: on screens narrower than 9:16 the horizontal view stays that of 9:16 at 50°.
+    private const float NarrowFovFactor = 0.26229808f;
+    private const float ReferenceAspect = 0.5625f;
+    private const float DefaultFov = 50f;
+
+    /// <summary>The main menu.</summary>
+    public IMainScreen mainScreen = null!;
+
+    /// <summary>The level-failed screen.</summary>
+    public IFailLevelScreen failLevelScreen = null!;
+
+    /// <summary>The level-complete screen.</summary>
+    public ICompleteLevelScreen completeLevelScreen = null!;
+
+    /// <summary>The in-game screen.</summary>
+    public IGameScreen gameScreen = null!;
+
+    /// <summary>The settings screen.</summary>
+    public ISettingsScreen settingsScreen = null!;
+
+    /// <summary>The shop.</summary>
+    public IShopScreen shopScreen = null!;
+
+    /// <summary>The main camera; each level places it.</summary>
+    public Camera MainCam = null!;
+
+    /// <summary>Drag-to-rotation factor of the maze control.</summary>
+    public float ControllerMultiplier = 1f;
+
+    /// <summary>Damping of the maze control.</summary>
+    public float ControllerDamping = 10f;
+
+    /// <summary>Pool of balls; its template is the selected skin's.</summary>
+    public ObjectPool BallsPool = null!;
+
+    /// <summary>Pool of subtract-gate number effects.</summary>
+    public ObjectPool SubEffectPool = null!;
+
+    /// <summary>Pool of divide-gate effects.</summary>
+    public ObjectPool DivideEffectPool = null!;
+
+    /// <summary>The selected ball skin.</summary>
+    public SkinBallItem CurrentBallSkin = null!;
+
+    /// <summary>The tutorial hint shown with the main menu.</summary>
+    public SceneObject Tutorial = null!;
+
+    /// <summary>Level number being played (1-based).</summary>
+    public int CurrentLevel = 1;
+
+    /// <summary>Gems owned.</summary>
+    public int GemCounter;
+
+    /// <summary>Set while playing.</summary>
+    public bool GameStarted;
+
+    /// <summary>Set once the level is completed; guards against a second completion.</summary>
+    public bool LevelCompleted;
+
+    /// <summary>Highest ball count at the completion of any level.</summary>
+    public int BestScore;
+
+    /// <summary>Accumulated leaderboard score.</summary>
+    public int LeaderBoardScore;
+
+    /// <summary>The leaderboard score before the last completion (0 after every launch).</summary>
+    public int LastLeaderBoardScore;
+
+    /// <summary>Parameters of the mission events, cleared and reused by each.</summary>
+    public readonly Dictionary<string, object> eventParameters = new(StringComparer.Ordinal);
+
+    /// <summary>Set by a restart, cleared by a completion: the next mission start is a retry.</summary>
+    public bool gameRestarted;
+
+    private static Level? RunningLevel => LevelManager.instance?.CurrentLevel;
+
+    /// <summary>Restores progress and the switches from the store.</summary>
+    public void LoadData()
+    {
+        if (Prefs.HasKey(PrefKeys.CurrentLevel))
+        {
+            CurrentLevel = Prefs.GetInt(PrefKeys.CurrentLevel);
+        }
+
+        if (Prefs.HasKey(PrefKeys.GemCounter))
+        {
+            GemCounter = Prefs.GetInt(PrefKeys.GemCounter);
+        }
+
+        if (Prefs.HasKey(PrefKeys.BestScore))
+        {
+            BestScore = Prefs.GetInt(PrefKeys.BestScore);
+        }
+
+        if (Prefs.HasKey(PrefKeys.LeaderBoardScore))
+        {
+            LeaderBoardScore = Prefs.GetInt(PrefKeys.LeaderBoardScore);
+        }
+
+        // A level asked for on the command line is played without being written by itself.
+        if (GameBoot.Options.Level is int startLevel)
+        {
+            CurrentLevel = startLevel;
+        }
+
+        var audio = AudioManager.instance;
+        if (Prefs.HasKey(PrefKeys.SoundsEnable) && Prefs.GetInt(PrefKeys.SoundsEnable) != 1)
+        {
+            audio?.SoundOff();
+        }
+        else
+        {
+            audio?.SoundOn();
+        }
+
+        var haptics = HapticManager.instance;
+        if (haptics != null)
+        {
+            haptics.isHapticPlay = !(Prefs.HasKey(PrefKeys.HapticEnable) && Prefs.GetInt(PrefKeys.HapticEnable) != 1);
+        }
+
+        var catalogue = SkinManager.instance!;
+        if (Prefs.HasKey(PrefKeys.CurrentBall))
+        {
+            var stored = Prefs.GetString(PrefKeys.CurrentBall);
+            var skin = catalogue.GetBall(stored);
+            if (skin == null)
+            {
+                skin = catalogue.Balls[0];
+                Log.Warning($"#### GameManager:: LoadData: skin '{stored}' is not in the catalogue, using '{skin.Name}'");
+            }
+
+            UseSkin(skin);
+            return;
+        }
+
+        UseSkin(catalogue.Balls[0]);
+        shopScreen.InitData();
+    }
+
+    /// <summary>Writes the progress keys, storing <paramref name="level"/> as the level to play.</summary>
+    public void SaveData(int level)
+    {
+        Prefs.SetInt(PrefKeys.CurrentLevel, level);
+        Prefs.SetInt(PrefKeys.GemCounter, GemCounter);
+        Prefs.SetInt(PrefKeys.BestScore, BestScore);
+        Prefs.SetInt(PrefKeys.LeaderBoardScore, LeaderBoardScore);
+        Prefs.SetString(PrefKeys.CurrentBall, CurrentBallSkin.Name);
+        var flags = ABTestVariables.instance;
+        Prefs.SetInt(PrefKeys.IsVelmoraThemes, flags != null && flags.isVelmoraThemes ? 1 : 0);
+        Prefs.SetInt(PrefKeys.HasNoObstacles, flags != null && flags.hasNoObstacles ? 1 : 0);
+        Prefs.SetInt(PrefKeys.HasNoRV, flags == null || flags.hasNoRV ? 1 : 0);
+        Prefs.SetInt(PrefKeys.MixedLevels, flags == null || flags.isMixedLevels ? 1 : 0);
+    }
+
+    /// <summary>Drops every pending tween, builds level <see cref="CurrentLevel"/> and shows the main menu.</summary>
+    public void Reset()
+    {
+        Tweens.KillAll();
+        GameStarted = false;
+        LevelCompleted = false;
+        LevelManager.instance!.CreateLevel(CurrentLevel);
+        gameScreen.GameObject.SetActive(false);
+        completeLevelScreen.GameObject.SetActive(false);
+        failLevelScreen.GameObject.SetActive(false);
+        mainScreen.GameObject.SetActive(true);
+        Tutorial.SetActive(true);
+        var haptics = HapticManager.instance;
+        if (haptics != null)
+        {
+            haptics.waitTimer = 0f;
+        }
+    }
+
+    /// <summary>Stores the sound switch and applies it.</summary>
+    public void SetSoundsEnable(bool value)
+    {
+        Prefs.SetInt(PrefKeys.SoundsEnable, value ? 1 : 0);
+        if (value)
+        {
+            AudioManager.instance?.SoundOn();
+        }
+        else
+        {
+            AudioManager.instance?.SoundOff();
+        }
+    }
+
+    /// <summary>Stores the vibration switch and applies it.</summary>
+    public void SetHapticEnable(bool value)
+    {
+        Prefs.SetInt(PrefKeys.HapticEnable, value ? 1 : 0);
+        var haptics = HapticManager.instance;
+        if (haptics != null)
+        {
+            haptics.isHapticPlay = value;
+        }
+    }
+
+    /// <summary>Forwards to the game screen's progress bar.</summary>
+    public void SetProgress(float value) => gameScreen.SetProgress(value);
+
+    /// <summary>Play begins: the menu closes, then the game screen opens.</summary>
+    public void StartPlay()
+    {
+        if (!GameStarted)
+        {
+            GameStarted = true;
+            mainScreen.Close(OnMainScreenClosed);
+            Tutorial.SetActive(false);
+        }
+
+        GameAnalytics.NewProgressionEvent(GAProgressionStatus.Start, "game");
+        SednMissionStart();
+    }
+
+    /// <summary>The level is won: analytics, scores, save of the next level number, the level-complete screen.</summary>
+    public void CompleteLevel()
+    {
+        if (LevelCompleted)
+        {
+            return;
+        }
+
+        LevelCompleted = true;
+        SandMissionCompleted();
+        gameRestarted = false;
+        var level = RunningLevel!;
+        level.Controller.Enabled = false;
+        GameAnalytics.NewProgressionEvent(GAProgressionStatus.Complete, "game", LevelName());
+        LastLeaderBoardScore = LeaderBoardScore;
+        LeaderBoardScore += level.TotalCount;
+        if (level.TotalCount > BestScore)
+        {
+            BestScore = level.TotalCount;
+        }
+
+        SaveData(CurrentLevel + 1);
+        gameScreen.GameObject.SetActive(false);
+        completeLevelScreen.GameObject.SetActive(true);
+    }
+
+    /// <summary>The level is lost: save, analytics, and a second later an interstitial and the level-failed screen.</summary>
+    public void FailLevel()
+    {
+        RunningLevel!.Controller.Enabled = false;
+        gameScreen.GameObject.SetActive(false);
+        SaveData(CurrentLevel);
+        SendMissionFailed();
+        Tweens.Sequence().AppendInterval(1f).OnComplete(ShowFailScreen);
+        GameAnalytics.NewProgressionEvent(GAProgressionStatus.Fail, "game", LevelName());
+    }
+
+    /// <summary>Builds the same level anew and returns to the menu; the maze waits for the interstitial.</summary>
+    public void RestartGame()
+    {
+        RunningLevel!.Controller.Enabled = false;
+        gameRestarted = true;
+        GameStarted = false;
+        Reset();
+        RunningLevel!.Controller.GameObject.SetActive(false);
+        HalvoManager.Instance.ShowInterstitialAd("restartButton", ActivateController);
+    }
+
+    /// <summary>Advances to the next level, saves and returns to the menu.</summary>
+    public void NextLevel()
+    {
+        CurrentLevel += 1;
+        SaveData(CurrentLevel);
+        Reset();
+    }
+
+    /// <summary>Adds gems, shows the total and stores it at once so that a reward survives closing the game.</summary>
+    public void GemCollect(int value)
+    {
+        GemCounter += value;
+        completeLevelScreen.SetGems(GemCounter);
+        Prefs.SetInt(PrefKeys.GemCounter, GemCounter);
+    }
+
+    /// <summary>Mission completed event.</summary>
+    public void SandMissionCompleted()
+    {
+        eventParameters.Clear();
+        eventParameters.Add("CoinBalance", 0);
+        HalvoAnalyticsService.MissionCompleted(CurrentLevel, eventParameters);
+    }
+
+    /// <summary>Mission failed event (also sent by the game screen's restart).</summary>
+    public void SendMissionFailed()
+    {
+        eventParameters.Clear();
+        eventParameters.Add("CoinBalance", 0);
+        HalvoAnalyticsService.MissionFailed(CurrentLevel, eventParameters);
+    }
+
+    /// <summary>A rewarded-video offer became available.</summary>
+    public void SendRVImpression(string _location) => SendRVOffer("rvImpression", _location);
+
+    /// <summary>A rewarded-video offer was pressed.</summary>
+    public void SendRVClicked(string _location) => SendRVOffer("rvClicked", _location);
+
+    /// <summary>A rewarded video granted its reward.</summary>
+    public void SendRVWatched(string _location)
+    {
+        var parameters = new Dictionary<string, object>(StringComparer.Ordinal)
+        {
+            { "location", _location },
+            { "lastMissionID", CurrentLevel },
+        };
+        HalvoAnalyticsService.LogCustomEvent("rvWatched", parameters);
+    }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsRegistered)
+        {
+            return;
+        }
+
+        Log.Info("#### GameManager:: Awake -> ShowBanners");
+        HalvoManager.Instance.ShowBanners();
+        GameAnalytics.Initialize();
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        GameLoop.TargetFrameRate = TargetFrameRate;
+        Application.MultiTouchEnabled = false;
+        AdjustFOV();
+        LoadData();
+        Reset();
+    }
+
+    private static void ActivateController() => RunningLevel?.Controller.GameObject.SetActive(true);
+
+    private void SednMissionStart()
+    {
+        eventParameters.Clear();
+        eventParameters.Add("missionStartedType", gameRestarted ? "retry" : "new");
+        eventParameters.Add("CoinBalance", 0);
+        HalvoAnalyticsService.MissionStarted(CurrentLevel, eventParameters);
+    }
+
+    private void SendRVOffer(string eventName, string location)
+    {
+        var parameters = new Dictionary<string, object>(StringComparer.Ordinal)
+        {
+            { "location", location },
+            { "adReady", HalvoRewardedAds.IsReady() ? 1 : 0 },
+            { "lastMissionID", CurrentLevel },
+        };
+        HalvoAnalyticsService.LogCustomEvent(eventName, parameters);
+    }
+
+    private string LevelName() => "Level-" + CurrentLevel.ToString(CultureInfo.InvariantCulture);
+
+    private void OnMainScreenClosed()
+    {
+        mainScreen.GameObject.SetActive(false);
+        gameScreen.GameObject.SetActive(true);
+        gameScreen.SetLevel(CurrentLevel);
+        gameScreen.ballsCounterTargetValue = RunningLevel?.TotalCount ?? 0;
+        gameScreen.SetProgress(0f);
+    }
+
+    private void ShowFailScreen()
+    {
+        HalvoManager.Instance.ShowInterstitialAd("postLevel", static () => { });
+        failLevelScreen.GameObject.SetActive(true);
+    }
+
+    private void AdjustFOV()
+    {
+        var aspect = (float)Screen.Width / Screen.Height;
+        MainCam.FieldOfView = FieldOfViewFor(aspect);
+    }
+
+    /// <summary>Vertical field of view for a screen aspect ratio (width over height).</summary>
+    public static float FieldOfViewFor(float aspect) =>
+        aspect < ReferenceAspect ? 2f * MathF.Atan(NarrowFovFactor / aspect) * 57.29578f : DefaultFov;
+
+    private void UseSkin(SkinBallItem skin)
+    {
+        CurrentBallSkin = skin;
+        BallsPool.SetTemplate(skin.ItemPrefab);
+        BallsPool.DestroyStored();
+    }
+}
