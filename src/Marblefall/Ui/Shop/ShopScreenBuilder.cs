@@ -42,6 +42,18 @@ public static class ShopScreenBuilder
     }
 
     /// <summary>
+    /// Builds the shop with the skins of <paramref name="skins"/> in catalogue order, nine to a page
+    /// (for content without shop pages of its own).
+    /// </summary>
+    public static ShopScreen Build(Transform parent, SkinManager skins)
+    {
+        ArgumentNullException.ThrowIfNull(skins);
+        var names = skins.Balls.Select(b => b.Name).ToList();
+        const int perPage = GridSide * GridSide;
+        return Build(parent, names.Take(perPage).ToList(), names.Skip(perPage).Take(perPage).ToList(), skins);
+    }
+
+    /// <summary>
     /// Builds the shop under <paramref name="parent"/> (a canvas or a full-screen element) with the items
     /// named on each page; each cell shows its skin from <paramref name="skins"/>. The screen is left inactive.
     /// </summary>

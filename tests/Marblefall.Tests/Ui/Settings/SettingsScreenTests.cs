@@ -156,10 +156,5 @@ public sealed class SettingsScreenTests : IDisposable
     private static void Click(SceneObject button) =>
         Assert.True(button.GetComponent<Button>()!.Click(), $"{button.Name} could not be clicked");
 
-    // As the main screen's settings button does.
-    private void Open()
-    {
-        Settings.GameObject.SetActive(true);
-        scene.Host.Advance();
-    }
+    private void Open() => scene.OpenSettings();
 }

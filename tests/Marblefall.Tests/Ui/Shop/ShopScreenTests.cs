@@ -19,7 +19,10 @@ public sealed class ShopScreenTests : IDisposable
     [Fact]
     public void FirstRunUnlocksAndSelectsOnlyTheFirstItemOfPageOne()
     {
-        Assert.False(Prefs.HasKey(PrefKeys.CurrentBall));
+        // The game manager's first load found no selected skin and had the shop write its keys.
+        Assert.False(Shop.GameObject.ActiveSelf);
+        Assert.Equal(ShopTestScene.SkinCount, scene.AllItems.Count(i => Prefs.HasKey(i.ItemName)));
+        Assert.Equal("skin1", scene.Game.CurrentBallSkin.Name);
         scene.OpenShop();
 
         var first = Shop.Page1[0];
@@ -201,7 +204,6 @@ public sealed class ShopScreenTests : IDisposable
     public void SelectingAnUnlockedSkinReplacesTheStandingBallsAndALockedOneIsIgnored()
     {
         scene.StoreLocked("skin3");
-        scene.Levels.CreateStartBalls();
         scene.OpenShop();
         Assert.Equal(new[] { "skin1", "skin1", "skin1" }, scene.StandingBallSkins());
 
@@ -240,7 +242,7 @@ public sealed class ShopScreenTests : IDisposable
         Assert.False(Shop.GameObject.ActiveSelf);
         Assert.True(scene.Main.GameObject.ActiveSelf);
         Assert.True(scene.Controller.Enabled);
-        Assert.True(scene.Main.UpdateCounterCalls > 0);
+        Assert.Equal("0", scene.Main.GemsCounterText.Content);
 
         scene.OpenShop();
         Assert.Equal(0, Shop.HSS.CurrentPage);

@@ -1,14 +1,16 @@
+using System.Globalization;
 using System.Numerics;
 using Marblefall.Content;
 using Marblefall.Feedback;
 using Marblefall.Game;
 using Marblefall.Platform;
-using Marblefall.Platform.Pooling;
-using Marblefall.Platform.Rendering;
+using Marblefall.Platform.Audio;
+using Marblefall.Platform.Haptics;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Storage;
 using Marblefall.Platform.Ui;
 using Marblefall.Playfield;
+using Marblefall.Scenes;
 using Marblefall.Tests.Game;
 using Marblefall.Ui;
 using Marblefall.Ui.Settings;
@@ -17,68 +19,33 @@ using Marblefall.Ui.Shop;
 namespace Marblefall.Tests.Ui.Shop;
 
 /// <summary>
-/// A small headless Main scene around the shop and settings: the managers they call, a skin catalogue of
-/// eighteen skins (nine per shop page), a level with standing balls and a rotation controller, a main
-/// screen, and the shop and settings built by their builders. Frames are 5 ms so timings can be read closely.
+/// The real Main scene, headless, on a fresh data folder: eighteen skins (nine per shop page), bare
+/// level templates, the real main screen, the shop and settings from their builders, stand-ins for the
+/// other screens, and a publisher backend the test drives. Frames are 5 ms so timings can be read closely.
 /// </summary>
 internal sealed class ShopTestScene : IDisposable
 {
     public const float Frame = 0.005f;
 
+    public const int SkinCount = 18;
+
     private readonly TestDataFolder data = new();
 
-    public ShopTestScene(bool withScreens = true)
+    public ShopTestScene()
     {
         Host = new HeadlessHost { FrameSeconds = Frame };
-        Prefs.Open(data.Path);
+        Marblefall.Platform.Audio.Audio.Device = new SilentAudioDevice();
+        Marblefall.Platform.Haptics.Haptics.Backend = new RecordingHaptics();
+        GameBoot.Configure(new LaunchOptions { DataDirectory = data.Path });
         Backend = FakePublisherBackend.Install();
-
-        var managers = new SceneObject("Managers");
-        Audio = managers.AddComponent<AudioManager>();
-        Haptics = managers.AddComponent<HapticManager>();
-        Flags = managers.AddComponent<ABTestVariables>();
+        SceneManager.Register(GameBoot.MainSceneName, s => MainSceneBuilder.Build(s, BuildContent, BuildScreens));
+        Host.Load(GameBoot.MainSceneName);
         Flags.hasNoRV = false;
-        Skins = managers.AddComponent<SkinManager>();
-        for (var i = 0; i < 18; i++)
-        {
-            var name = "skin" + (i + 1);
-            var template = new Prefab("Ball_" + name, o => o.AddComponent<SkinMark>().SkinName = name);
-            Skins.Balls.Add(new SkinBallItem { Name = name, ItemPrefab = template });
-        }
-
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0f, 0f, 10f);
-        Levels = managers.AddComponent<LevelManager>();
-        Levels.startPositions = [new Vector3(-0.2f, 1f, 0f), new Vector3(0f, 1f, 0f), new Vector3(0.2f, 1f, 0f)];
-        var levelObject = new SceneObject("Level");
-        Level = levelObject.AddComponent<Level>();
-        Level.BallsIn = new SceneObject("Balls", levelObject.Transform).Transform;
-        Level.StartBallsAmount = 3;
-        var maze = new SceneObject("Maze", levelObject.Transform);
-        Controller = maze.AddComponent<RotateController>();
-        Controller.Target = maze;
-        Level.Controller = Controller;
-        Levels.CurrentLevel = Level;
-
-        Game = managers.AddComponent<GameManager>();
-        Game.MainCam = camera;
-        Game.CurrentBallSkin = Skins.Balls[0];
-        Game.BallsPool = new ObjectPool(Skins.Balls[0].ItemPrefab, "Balls");
-
-        var canvas = UiFactory.CreateCanvas("Screens");
-        Main = new SceneObject("MainScreen", canvas.Transform).AddComponent<MainScreen>();
-        Game.mainScreen = Main;
-        if (withScreens)
-        {
-            var page1 = Skins.Balls.Take(9).Select(s => s.Name).ToList();
-            var page2 = Skins.Balls.Skip(9).Select(s => s.Name).ToList();
-            Shop = ShopScreenBuilder.Build(canvas.Transform, page1, page2, Skins);
-            Settings = SettingsScreenBuilder.Build(canvas.Transform);
-            Game.shopScreen = Shop;
-            Game.settingsScreen = Settings;
-        }
-
         Host.Advance();
+
+        // The bare levels stand no balls of their own; three make the skin change visible.
+        Level.StartBallsAmount = 3;
+        Levels.CreateStartBalls();
     }
 
     public HeadlessHost Host { get; }
@@ -87,35 +54,41 @@ internal sealed class ShopTestScene : IDisposable
 
     public FakePublisherBackend Backend { get; }
 
-    public AudioManager Audio { get; }
+    public AudioManager Audio => AudioManager.instance!;
 
-    public HapticManager Haptics { get; }
+    public HapticManager Haptics => HapticManager.instance!;
 
-    public ABTestVariables Flags { get; }
+    public ABTestVariables Flags => ABTestVariables.instance!;
 
-    public SkinManager Skins { get; }
+    public SkinManager Skins => SkinManager.instance!;
 
-    public LevelManager Levels { get; }
+    public LevelManager Levels => LevelManager.instance!;
 
-    public Level Level { get; }
+    public Level Level => Levels.CurrentLevel;
 
-    public RotateController Controller { get; }
+    public RotateController Controller => Level.Controller;
 
-    public GameManager Game { get; }
+    public GameManager Game => GameManager.instance!;
 
-    public MainScreen Main { get; }
+    public MainScreen Main => (MainScreen)Game.mainScreen;
 
-    public ShopScreen Shop { get; } = null!;
+    public ShopScreen Shop => (ShopScreen)Game.shopScreen;
 
-    public SettingsScreen Settings { get; } = null!;
+    public SettingsScreen Settings => (SettingsScreen)Game.settingsScreen;
 
     public IEnumerable<ShopItem> AllItems => Shop.Page1.Concat(Shop.Page2);
 
-    /// <summary>Opens the shop as the main screen's shop button does, and runs its first frame.</summary>
+    /// <summary>Opens the shop with the main screen's shop button and runs its first frame.</summary>
     public void OpenShop()
     {
-        Controller.Enabled = false;
-        Shop.GameObject.SetActive(true);
+        Assert.True(Main.ShopBtn.GetComponent<Button>()!.Click());
+        Host.Advance();
+    }
+
+    /// <summary>Opens the settings with the main screen's settings button and runs a frame.</summary>
+    public void OpenSettings()
+    {
+        Assert.True(Main.SettingBtn.GetComponent<Button>()!.Click());
         Host.Advance();
     }
 
@@ -147,19 +120,57 @@ internal sealed class ShopTestScene : IDisposable
 
     public ShopItem Item(string name) => AllItems.Single(i => i.ItemName == name);
 
-    /// <summary>The skins of the balls standing in the level.</summary>
-    public List<string> StandingBallSkins() =>
-        Level.BallsIn.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.GetComponent<SkinMark>()!.SkinName).ToList();
+    /// <summary>The templates the balls handed out by the ball pool were made from.</summary>
+    public List<string> StandingBallSkins()
+    {
+        var pool = Game.BallsPool;
+        var names = new List<string>();
+        for (var i = 0; i < pool.SpawnedCount; i++)
+        {
+            names.Add(pool.GetSpawned(i).Name);
+        }
+
+        return names;
+    }
+
+    public static string SkinName(int index) => "skin" + (index + 1).ToString(CultureInfo.InvariantCulture);
 
     public void Dispose()
     {
-        Prefs.Flush();
+        Application.NotifyQuitting();
+        Engine.Reset();
+        Log.Close();
         data.Dispose();
     }
-}
 
-/// <summary>Marks a test ball with the skin whose template made it.</summary>
-internal sealed class SkinMark : Component
-{
-    public string SkinName = string.Empty;
+    private static void BuildContent(Transform root)
+    {
+        var skins = new SceneObject("SkinManager", root).AddComponent<SkinManager>();
+        for (var i = 0; i < SkinCount; i++)
+        {
+            skins.Balls.Add(new SkinBallItem { Name = SkinName(i), ItemPrefab = BallTemplate.Create(SkinName(i)) });
+        }
+
+        var levels = new SceneObject("LevelManager", root).AddComponent<LevelManager>();
+        levels.DynamicObjects = new SceneObject("DynamicObjects", root).Transform;
+        levels.startPositions = new[] { new Vector3(0f, 3f, 0f), new Vector3(0.5f, 3f, 0f), new Vector3(-0.5f, 3f, 0f) };
+        levels.StartLevelPrafabs.Add(TinyContent.LevelTemplate("Start"));
+        levels.LevelMixedPrefabs.Add(TinyContent.LevelTemplate("Mixed"));
+        levels.LevelPrefabs.Add(TinyContent.LevelTemplate("Period"));
+        levels.StartLevelPrafabsWithoutObstacles.Add(TinyContent.LevelTemplate("Plain"));
+        levels.LevelPrefabsWithoutObstacles.Add(TinyContent.LevelTemplate("PlainPeriod"));
+    }
+
+    private static void BuildScreens(MainSceneParts parts)
+    {
+        MainSceneBuilder.BuildStandInScreens(parts);
+        var root = new SceneObject("Screens Canvas", null, active: false);
+        root.AddComponent<Canvas>().SortOrder = 10;
+        parts.ExtraRoots.Add(root);
+        var gm = parts.GameManager;
+        gm.mainScreen = MainScreenBuilder.Build(root.Transform);
+        var skins = parts.Root.GetComponentInChildren<SkinManager>(includeInactive: true)!;
+        gm.shopScreen = ShopScreenBuilder.Build(root.Transform, skins);
+        gm.settingsScreen = SettingsScreenBuilder.Build(root.Transform);
+    }
 }
