@@ -8,7 +8,7 @@ namespace Marblefall.Ui.Settings;
 
 /// <summary>
 /// Shows the privacy pages the publisher layer is asked for: the policy, the terms of use, or the
-/// privacy settings with the analytics switch. It sits on an object that stays active, listens for
+/// privacy settings, the first and the last with the analytics switch. It sits on an object that stays active, listens for
 /// page requests, and shows its panel on top of every screen until closed.
 /// </summary>
 public sealed class PrivacyOverlay : Component
@@ -22,7 +22,7 @@ public sealed class PrivacyOverlay : Component
     /// <summary>The page text.</summary>
     public Text Body = null!;
 
-    /// <summary>The analytics switch, shown on the privacy settings page only.</summary>
+    /// <summary>The analytics switch, shown with the privacy settings and with the policy (which points to it).</summary>
     public SceneObject AnalyticsToggle = null!;
 
     /// <summary>The label of the analytics switch.</summary>
@@ -77,7 +77,8 @@ public sealed class PrivacyOverlay : Component
                 break;
         }
 
-        AnalyticsToggle.SetActive(page == PrivacyPage.Settings);
+        // The policy offers the switch too: without the consent form it is the only way to reach it.
+        AnalyticsToggle.SetActive(page != PrivacyPage.TermsOfUse);
         RefreshAnalytics();
         Panel.SetActive(true);
     }

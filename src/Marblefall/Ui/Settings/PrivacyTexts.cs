@@ -28,7 +28,7 @@ public static class PrivacyTexts
         "While analytics is on, the game adds one line per game event (a level started, won or lost, " +
         "a video offered or watched) with the level number and the time to analytics.jsonl in the same " +
         "folder. That file never leaves this computer.\n" +
-        "Switch analytics off in the privacy settings, or delete the folder to remove it all.\n\n" +
+        "Switch analytics off with the button below, or delete the folder to remove it all.\n\n" +
         "Data folder: " + Application.DataPath;
 
     /// <summary>The terms of use.</summary>

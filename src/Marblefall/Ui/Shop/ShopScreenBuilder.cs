@@ -24,10 +24,9 @@ public static class ShopScreenBuilder
     private const float CellSize = 290f;
     private const float CellStep = 320f;
 
-    private static readonly Color Backdrop = new(0.09f, 0.11f, 0.22f, 0.94f);
+    private static readonly Color Backdrop = new(0.09f, 0.11f, 0.22f, 1f);
     private static readonly Color CellColour = new(0.93f, 0.95f, 1f, 1f);
     private static readonly Color LockCover = new(0.16f, 0.18f, 0.3f, 0.82f);
-    private static readonly Color SelectorColour = Color.FromHex("#FFD23F");
     private static readonly Color UnlockColour = Color.FromHex("#35C26B");
     private static readonly Color VideoColour = Color.FromHex("#8A5CF6");
     private static readonly Color StandByColour = new(0.52f, 0.55f, 0.64f, 1f);
@@ -97,9 +96,8 @@ public static class ShopScreenBuilder
         FillPage(shop, shop.Page1, pages[0], page1, skins);
         FillPage(shop, shop.Page2, pages[1], page2, skins);
 
-        var selector = UiFactory.CreateImage("Selector", pages[0], new Vector2(CellSize + 24f, CellSize + 24f), Color.Clear, 62f);
-        selector.OutlineWidth = 14f;
-        selector.OutlineColor = SelectorColour;
+        var selector = UiFactory.CreateElement("Selector", pages[0], new Vector2(CellSize + 40f, CellSize + 40f)).GameObject.AddComponent<Image>();
+        selector.Sprite = SelectorFrame.Sprite;
         selector.RaycastTarget = false;
         shop.Selector = selector.GameObject;
 

@@ -97,7 +97,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(page, overlay.Page);
         Assert.Equal(title, overlay.Title.Content);
         Assert.Contains(phrase, overlay.Body.Content, StringComparison.Ordinal);
-        Assert.Equal(page == PrivacyPage.Settings, overlay.AnalyticsToggle.ActiveSelf);
+        Assert.Equal(page != PrivacyPage.TermsOfUse, overlay.AnalyticsToggle.ActiveSelf);
 
         // Esc closes the page first, then the settings card.
         UiEventSystem.FeedKey(UiKey.Cancel);
