@@ -1,5 +1,7 @@
+using System.Numerics;
 using Marblefall.Game;
 using Marblefall.Platform;
+using Marblefall.Platform.Input;
 using Marblefall.Platform.Pooling;
 using Marblefall.Platform.Storage;
 using Marblefall.Platform.Timing;
@@ -252,6 +254,46 @@ public sealed class ShopScreenTests : IDisposable
         UiEventSystem.FeedKey(UiKey.Cancel);
         Assert.False(Shop.GameObject.ActiveSelf);
         Assert.Equal(0, Shop.HSS.CurrentPage);
+    }
+
+    [Fact]
+    public void ASwipeOrASlowDragTurnsThePageWithoutSelectingTheCellUnderTheFinger()
+    {
+        scene.StoreLocked();
+        scene.OpenShop();
+        var canvas = Shop.HSS.Canvas!;
+        var finger = new VirtualFinger();
+        Vector2 At(float x, float y) => canvas.CanvasToScreen(new Vector2(x, y));
+
+        // A quick swipe to the left, starting on the unlocked right-hand cell of the middle row.
+        finger.Press(At(540f + 320f, 960f + 110f));
+        scene.Host.Advance();
+        for (var i = 1; i <= 6; i++)
+        {
+            finger.MoveTo(At(540f + 320f - (40f * i), 960f + 110f));
+            scene.Host.Advance();
+        }
+
+        finger.Release();
+        scene.Host.AdvanceSeconds(0.5);
+        Assert.Equal(1, Shop.HSS.CurrentPage);
+        Assert.Equal("skin1", Prefs.GetString(PrefKeys.CurrentBall));
+
+        // A slow drag back past half a page, held still before letting go.
+        finger.Press(At(200f, 960f));
+        scene.Host.Advance();
+        for (var i = 1; i <= 30; i++)
+        {
+            finger.MoveTo(At(200f + (20f * i), 960f));
+            scene.Host.Advance();
+        }
+
+        scene.Host.Advance(10);
+        finger.Release();
+        scene.Host.AdvanceSeconds(0.5);
+        Assert.Equal(0, Shop.HSS.CurrentPage);
+        Assert.Equal("skin1", Prefs.GetString(PrefKeys.CurrentBall));
+        Assert.Same(Shop.Page1[0], scene.ItemUnderSelector());
     }
 
     [Fact]
