@@ -1,4 +1,5 @@
 using Marblefall.Feedback;
+using Marblefall.Tests.Game;
 using Marblefall.Ui;
 
 namespace Marblefall.Tests.Ui;
@@ -31,6 +32,18 @@ public sealed class MainScreenTests : IDisposable
     [Fact]
     public void The_bonus_video_adds_the_bonus_balls_and_late_ready_events_are_ignored()
     {
+        // The bonus balls need a ball material besides the small test content.
+        f.Dispose();
+        f = new ScreensFixture(content: root =>
+        {
+            TinyContent.Build(root);
+            var materials = new Marblefall.Platform.Scenes.SceneObject("MaterialManager", root).AddComponent<Marblefall.Content.MaterialManager>();
+            materials.OriginalBallMaterials.Add(new Marblefall.Platform.Rendering.Material("Ball"));
+            foreach (var skin in root.GameObject.GetComponentInChildren<Marblefall.Content.SkinManager>(includeInactive: true)!.Balls)
+            {
+                skin.isDefaultBallMaterials = true;
+            }
+        }).Open();
         f.Ads.SetReady(true);
         f.Seconds(0.6);
         var balls = f.Level.TotalCount;
