@@ -14,9 +14,15 @@ internal sealed class MeshShader : IDisposable
     private readonly int locLightColor;
     private readonly int locCameraPos;
 
-    public MeshShader(string fragment)
+    public unsafe MeshShader(string fragment, bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.MeshVertex, fragment);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.InstancedMeshVertex : ShaderSources.MeshVertex, fragment);
+        if (instanced)
+        {
+            // raylib feeds per-instance matrices only to an attribute bound here by hand.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
+
         var material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
         Material = material;

@@ -22,6 +22,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshShader unlit = new(ShaderSources.UnlitFragment);
     private readonly MeshShader gradient = new(ShaderSources.GradientFragment);
     private readonly MeshShader glossy = new(ShaderSources.GlossyFragment);
+    private readonly MeshShader toonInstanced = new(ShaderSources.ToonFragment, instanced: true);
+    private readonly MeshShader unlitInstanced = new(ShaderSources.UnlitFragment, instanced: true);
+    private readonly MeshShader gradientInstanced = new(ShaderSources.GradientFragment, instanced: true);
+    private readonly MeshShader glossyInstanced = new(ShaderSources.GlossyFragment, instanced: true);
+    private readonly MeshCache instancedMeshes = new();
+    private readonly List<InstanceGroup> groups = new();
+    private readonly Stack<InstanceGroup> spareGroups = new();
+    private int lastGroup;
     private readonly InstancedQuads balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, 2048);
     private readonly InstancedQuads dots = new(ShaderSources.DotVertex, ShaderSources.DotFragment, 1024);
     private readonly SpriteTextures sprites = new();
@@ -51,6 +59,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Balls drawn by the last frame.</summary>
     public int LastBallCount => ballCount;
 
+    /// <summary>Draws the balls instead of the impostors when set (the benchmark's baseline).</summary>
+    internal IBallDrawer? BallDrawerOverride { get; set; }
+
     /// <summary>
     /// Draws the scene into <paramref name="viewport"/> (window pixels, top-left origin) of a window
     /// whose frame buffer is <paramref name="framebufferHeight"/> pixels tall. Call between BeginDrawing and EndDrawing.
@@ -64,7 +75,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        Raylib.DrawRectangleRec(viewport, ColorConvert.ToRaylib(camera.BackgroundColor));
+        ClearView(viewport, framebufferHeight, ColorConvert.ToRaylib(camera.BackgroundColor));
         view = camera.ViewMatrix;
         projection = camera.ProjectionMatrix;
         cameraPos = camera.Transform.Position;
@@ -77,8 +88,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         toon.SetFrame(mainDir, mainColor, cameraPos);
         transparent.SetFrame(mainDir, mainColor, cameraPos);
         glossy.SetFrame(mainDir, mainColor, cameraPos);
+        toonInstanced.SetFrame(mainDir, mainColor, cameraPos);
+        glossyInstanced.SetFrame(mainDir, mainColor, cameraPos);
 
-        DrawSolidsAndCollect();
+        CollectSolids();
+        DrawGroups();
         DrawBalls();
         DrawSorted();
         DrawParticles();
@@ -95,6 +109,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         unlit.Dispose();
         gradient.Dispose();
         glossy.Dispose();
+        toonInstanced.Dispose();
+        unlitInstanced.Dispose();
+        gradientInstanced.Dispose();
+        glossyInstanced.Dispose();
+        instancedMeshes.Dispose();
         balls.Dispose();
         dots.Dispose();
         sprites.Dispose();
@@ -107,6 +126,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Shader == ShaderKind.Transparent
         || (material.Shader == ShaderKind.Gradient && (material.Color.A < 0.999f || material.GetColor(PMaterial.Color2Property).A < 0.999f))
         || (material.Shader == ShaderKind.Unlit && material.Color.A < 0.999f);
+
+    /// <summary>Clears only the view (a clear is far cheaper than filling a rectangle on a software rasteriser).</summary>
+    private static void ClearView(Rectangle viewport, int framebufferHeight, Raylib_cs.Color color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)viewport.X, framebufferHeight - (int)(viewport.Y + viewport.Height), (int)viewport.Width, (int)viewport.Height);
+        Raylib.ClearBackground(color);
+        Rlgl.DisableScissorTest();
+    }
 
     private void Begin3D(Rectangle viewport, int framebufferHeight)
     {
@@ -143,7 +172,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
     }
 
-    private void DrawSolidsAndCollect()
+    private void CollectSolids()
     {
         ballCount = 0;
         sortedCount = 0;
@@ -173,13 +202,79 @@ public sealed unsafe class SceneRenderer : IDisposable
 
                 if (!haveWorld)
                 {
-                    world = renderer.Transform.LocalToWorldMatrix;
+                    world = Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix);
                     haveWorld = true;
                 }
 
-                DrawMeshPart(mesh, s, material, world);
+                GroupFor(mesh, s, material).Add(world);
             }
         }
+    }
+
+    private InstanceGroup GroupFor(PMesh mesh, int subMesh, PMaterial material)
+    {
+        if (lastGroup < groups.Count)
+        {
+            var last = groups[lastGroup];
+            if (last.Mesh == mesh && last.SubMesh == subMesh && last.Material == material)
+            {
+                return last;
+            }
+        }
+
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            if (g.Mesh == mesh && g.SubMesh == subMesh && g.Material == material)
+            {
+                lastGroup = i;
+                return g;
+            }
+        }
+
+        var group = spareGroups.Count > 0 ? spareGroups.Pop() : new InstanceGroup();
+        group.Mesh = mesh;
+        group.SubMesh = subMesh;
+        group.Material = material;
+        group.Count = 0;
+        lastGroup = groups.Count;
+        groups.Add(group);
+        return group;
+    }
+
+    /// <summary>One instanced draw per group; groups left empty this frame are recycled.</summary>
+    private void DrawGroups()
+    {
+        for (var i = groups.Count - 1; i >= 0; i--)
+        {
+            var g = groups[i];
+            if (g.Count == 0)
+            {
+                groups.RemoveAt(i);
+                g.Material = null!;
+                g.Mesh = null!;
+                spareGroups.Push(g);
+                continue;
+            }
+
+            var shader = g.Material.Shader switch
+            {
+                ShaderKind.Toon => toonInstanced,
+                ShaderKind.Unlit => unlitInstanced,
+                ShaderKind.Gradient => gradientInstanced,
+                _ => glossyInstanced,
+            };
+            shader.SetMaterial(g.Material);
+            var part = instancedMeshes.Get(g.Mesh)[g.SubMesh];
+            fixed (Matrix4x4* transforms = g.Transforms)
+            {
+                Raylib.DrawMeshInstanced(part, shader.Material, transforms, g.Count);
+            }
+
+            g.Count = 0;
+        }
+
+        lastGroup = 0;
     }
 
     private void DrawMeshPart(PMesh mesh, int subMesh, PMaterial material, in Matrix4x4 world)
@@ -236,6 +331,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        if (BallDrawerOverride != null)
+        {
+            BallDrawerOverride.Draw(ballData, ballCount, view, projection);
+            return;
+        }
+
         var ballLight = Light.Find(LightRole.Balls);
         var dir = Vector3.Normalize(Vector3.TransformNormal(ballLight?.Direction ?? DefaultBallLight, view));
         var color = LightColor(ballLight);
@@ -267,7 +368,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        Array.Sort(sorted, 0, sortedCount, DrawItemComparer.Instance);
+        SortBackToFront();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -298,6 +399,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Array.Clear(sorted, 0, sortedCount);
         sortedCount = 0;
+    }
+
+    /// <summary>Insertion sort: stable (no flicker between equal depths), allocation-free, and the lists are short.</summary>
+    private void SortBackToFront()
+    {
+        var comparer = DrawItemComparer.Instance;
+        for (var i = 1; i < sortedCount; i++)
+        {
+            var item = sorted[i];
+            var j = i - 1;
+            while (j >= 0 && comparer.Compare(sorted[j], item) > 0)
+            {
+                sorted[j + 1] = sorted[j];
+                j--;
+            }
+
+            sorted[j + 1] = item;
+        }
     }
 
     private void DrawSprite(SpriteRenderer renderer)

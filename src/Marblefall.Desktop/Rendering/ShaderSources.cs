@@ -25,6 +25,30 @@ internal static class ShaderSources
         """;
 
     /// <summary>
+    /// The same for instanced drawing: the model matrix comes per instance, the normal is carried by its
+    /// inverse transpose so stretched boxes keep true face normals.
+    /// </summary>
+    public const string InstancedMeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec2 fragUv;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragUv = vertexTexCoord;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>
     /// Maze toon shading: a crisp split at the terminator between the lit tone "_HColor" and the shaded
     /// tone "_SColor", each laid over "_Color" by its alpha; a slight lift with the light's angle keeps
     /// two lit faces of a box apart.

@@ -67,14 +67,18 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
                     continue;
                 }
 
-                var other = physics.ShapeOwner(shape.ShapeId);
-                if (other == null || !Eligible(trigger, other))
+                var body = shape.RigidBody;
+                var other = OwnerOf(shape, body);
+                if (other == null || !other.Registered || !Eligible(trigger, other))
                 {
                     continue;
                 }
 
-                var body = shape.RigidBody;
-                var og = other.LocalGeometry.ToWorld(body.Position.ToNumerics(), body.Orientation.ToNumerics());
+                // A ball's sphere sits at its body's origin: no need to turn anything.
+                var local = other.LocalGeometry;
+                var og = other.IsSphere && local.IsAtOrigin
+                    ? local with { Center = body.Position.ToNumerics() }
+                    : local.ToWorld(body.Position.ToNumerics(), body.Orientation.ToNumerics());
                 if (Overlaps(trigger, g, other, og))
                 {
                     current.Add(Key(trigger.Serial, other.Serial));
@@ -158,6 +162,20 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
 
         exits.Clear();
         enters.Clear();
+    }
+
+    /// <summary>The collider of an engine shape; a body with one collider (a ball) needs no lookup.</summary>
+    private Collider? OwnerOf(RigidBodyShape shape, Jitter2.Dynamics.RigidBody body)
+    {
+        switch (body.Tag)
+        {
+            case Rigidbody rb when rb.Colliders.Count == 1 && ReferenceEquals(rb.Colliders[0].Shape, shape):
+                return rb.Colliders[0];
+            case Collider c when ReferenceEquals(c.Shape, shape):
+                return c;
+            default:
+                return physics.ShapeOwner(shape.ShapeId);
+        }
     }
 
     private static ulong Key(int a, int b)

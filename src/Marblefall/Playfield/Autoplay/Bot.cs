@@ -2,6 +2,7 @@ using System.Numerics;
 using Marblefall.Platform;
 using Marblefall.Platform.Input;
 using Marblefall.Platform.Physics;
+using Marblefall.Platform.Rendering;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Timing;
 
@@ -275,14 +276,16 @@ public sealed class Bot
     private float DistanceFactor(Vector2 screen)
     {
         // The same conversion the controller's drag uses.
-        var convert = Touch.ScreenToWorld;
         var centre = controller.Target != null ? controller.Target.Transform.Position : controller.Transform.Position;
-        if (convert == null)
+        var point = new Vector3(screen.X, screen.Y, controller.TargetDistance);
+        var convert = Touch.ScreenToWorld;
+        var cam = Camera.Main;
+        if (convert == null && cam == null)
         {
             return 1f;
         }
 
-        var w = convert(new Vector3(screen.X, screen.Y, controller.TargetDistance));
+        var w = convert != null ? convert(point) : cam!.ScreenToWorldPoint(point);
         return MathF.Min(1f, 0.25f * Vector3.Distance(w, centre));
     }
 
