@@ -104,10 +104,8 @@ public static class Program
         var physics = new Command("physics", "Balls in a turning maze, stepped without a window") { physicsBalls };
         physics.SetAction(parse =>
         {
-            // TODO(merge): call Marblefall.Desktop.Bench.PhysicsBench.Run(balls) once the physics branch lands.
-            _ = parse.GetValue(physicsBalls);
-            Console.Error.WriteLine("marblefall: bench physics is not available in this build yet");
-            return 1;
+            Console.WriteLine(PhysicsBench.Run(parse.GetValue(physicsBalls)));
+            return 0;
         });
         bench.Subcommands.Add(physics);
 
