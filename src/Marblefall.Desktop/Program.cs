@@ -99,6 +99,7 @@ public static class Program
         });
 
         root.Subcommands.Add(BuildBench());
+        root.Subcommands.Add(Cli.LevelsCommand.Build());
         return root;
     }
 
