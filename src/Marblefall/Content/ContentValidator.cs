@@ -158,7 +158,7 @@ public static class ContentValidator
             {
                 if (look.Gates.All(m => m.Value != g.Value) && reported.Add(g.Value))
                 {
-                    problems.Add(new ContentProblem(t.File, g.Line, $"no gate material for x{g.Value} in look {lookName} ({themes.File})"));
+                    problems.Add(new ContentProblem(t.File, g.Line, $"no gate material for {g.MultiplierLabel} in look {lookName} ({themes.File})"));
                 }
             }
         }

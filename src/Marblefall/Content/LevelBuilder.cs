@@ -132,6 +132,13 @@ public static class LevelBuilder
             Block(walls.Transform, "Wall" + i, w.Center, new Vector3(w.Width, w.Height, MazeGeometry.Depth), [cap, side]);
         }
 
+        for (var i = 0; i < template.Slopes.Count; i++)
+        {
+            var slope = template.Slopes[i];
+            var o = Block(walls.Transform, "Slope" + i, slope.Center, new Vector3(slope.Length, MazeSlope.Thickness, MazeGeometry.Depth), [cap, side]);
+            o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, slope.Angle);
+        }
+
         var gates = new SceneObject("Gates", maze.Transform);
         foreach (var gate in template.Gates)
         {
@@ -175,7 +182,7 @@ public static class LevelBuilder
                 m.Value = gate.Value;
                 m.Text = label;
                 m.visualMeshRenderer = renderer;
-                label.Text = "x" + gate.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                label.Text = gate.MultiplierLabel;
                 break;
             case GateKind.Divide:
                 var d = o.AddComponent<DivideGate>();
@@ -334,7 +341,7 @@ public static class LevelBuilder
         return renderer;
     }
 
-    private static void Block(Transform parent, string name, Vector3 position, Vector3 size, Material[]? materials)
+    private static SceneObject Block(Transform parent, string name, Vector3 position, Vector3 size, Material[]? materials)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = position;
@@ -346,6 +353,8 @@ public static class LevelBuilder
             renderer.Mesh = Mesh.Box;
             renderer.SharedMaterials = materials;
         }
+
+        return o;
     }
 
     private static void Solid(Transform parent, string name, Vector3 position, Vector3 size)

@@ -45,6 +45,9 @@ public sealed class LevelTemplate
     /// <summary>The wall cells merged into as few rectangles as possible, in maze space.</summary>
     public required IReadOnlyList<MazeRect> Walls { get; init; }
 
+    /// <summary>The sloped walls drawn with '/' and '\\'.</summary>
+    public IReadOnlyList<MazeSlope> Slopes { get; init; } = Array.Empty<MazeSlope>();
+
     /// <summary>Gates and chain locks in the order they are declared.</summary>
     public required IReadOnlyList<TemplateGate> Gates { get; init; }
 

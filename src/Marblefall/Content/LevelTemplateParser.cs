@@ -234,7 +234,7 @@ public static class LevelTemplateParser
 
     private static void ReadGate(ContentReader reader, ContentLine line, ParseState state)
     {
-        if (!reader.ExpectArgs(line, 2, 3, "a letter and a kind: 'gate A multiply 2', 'gate B divide' or 'gate C subtract 5'")
+        if (!reader.ExpectArgs(line, 2, 3, "a letter and a kind: 'gate A multiply 2' (x2), 'gate B divide' or 'gate C subtract 5'")
             || !Key(reader, line, out var key))
         {
             return;
@@ -280,7 +280,17 @@ public static class LevelTemplateParser
                 return;
             }
 
-            if (value < 1)
+            if (kind == GateKind.Multiply)
+            {
+                // Written as the factor the player reads on the gate: "multiply 3" turns one ball into three.
+                if (value < 2)
+                {
+                    reader.Report(line.Number, $"a multiply gate multiplies by 2 or more, not {value}");
+                }
+
+                value--;
+            }
+            else if (value < 1)
             {
                 reader.Report(line.Number, $"the value of a {kindWord} gate must be positive, not {value}");
             }
@@ -419,6 +429,7 @@ public static class LevelTemplateParser
             Grid = state.Grid,
             GridLine = state.GridLine,
             Walls = grid.MergeWalls(),
+            Slopes = grid.Slopes(),
             Gates = gates,
             BucketPosition = state.Bucket,
             BucketLine = state.BucketLine,
@@ -454,14 +465,16 @@ public static class LevelTemplateParser
         }
 
         // Every start position must be open: the bonus may drop balls there even in levels that start with few.
-        for (var i = 0; i < starts.Count; i++)
+        // One report per template is enough to point at the blocked start block.
+        var open = true;
+        for (var i = 0; i < starts.Count && open; i++)
         {
-            CheckOpen(reader, t, starts[i].X, starts[i].Y, $"start position {i + 1}");
+            open = CheckOpen(reader, t, starts[i].X, starts[i].Y, $"start position {i + 1}");
         }
 
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 3 && open; i++)
         {
-            CheckOpen(reader, t, starts[i].X, starts[i].Y + MazeGeometry.BonusDrop, $"the bonus drop above start position {i + 1}");
+            open = CheckOpen(reader, t, starts[i].X, starts[i].Y + MazeGeometry.BonusDrop, $"the bonus drop above start position {i + 1}");
         }
 
         var sweep = t.SweepRadius;
@@ -507,12 +520,12 @@ public static class LevelTemplateParser
         return new MazeRect(template.BucketPosition.X, template.BucketPosition.Y - wall + (height / 2f), inside.X + (2 * wall), height);
     }
 
-    private static void CheckOpen(ContentReader reader, LevelTemplate t, float x, float y, string what)
+    private static bool CheckOpen(ContentReader reader, LevelTemplate t, float x, float y, string what)
     {
-        if (!t.MazeSpace.TouchesDisc(x, y, 0f))
+        if (!t.MazeSpace.Contains(x, y))
         {
             reader.Report(t.GridLine, $"{what} ({x:0.##}, {y:0.##}) lies outside the maze");
-            return;
+            return false;
         }
 
         var r = MazeGeometry.BigBallRadius;
@@ -525,10 +538,12 @@ public static class LevelTemplateParser
                 {
                     var what2 = c == '#' ? "a wall" : $"gate {c}";
                     reader.Report(t.GridLine + row, $"{what} ({x:0.##}, {y:0.##}) is blocked by {what2} at column {col + 1}; keep the start block open");
-                    return;
+                    return false;
                 }
             }
         }
+
+        return true;
     }
 
     private sealed class ParseState

@@ -49,9 +49,9 @@ internal sealed class MazeGrid
             for (var c = 0; c < Columns; c++)
             {
                 var ch = rows[r][c];
-                if (ch != '#' && ch != '.' && ch is not (>= 'A' and <= 'Z'))
+                if (ch != '#' && ch != '.' && ch != '/' && ch != '\\' && ch is not (>= 'A' and <= 'Z'))
                 {
-                    reader.Report(firstLine + r, $"'{ch}' at column {c + 1} is not a maze cell ('#' wall, '.' open, a capital letter for a gate)");
+                    reader.Report(firstLine + r, $"'{ch}' at column {c + 1} is not a maze cell ('#' wall, '/' or '\\' slope, '.' open, a capital letter for a gate)");
                     ok = false;
                 }
             }
@@ -210,6 +210,51 @@ internal sealed class MazeGrid
         }
 
         return walls;
+    }
+
+    /// <summary>
+    /// The diagonal runs of '\\' (falling to the right) and '/' (falling to the left) as sloped walls:
+    /// each run becomes one wall from the first cell's outer corner to the last cell's, wide enough to
+    /// cover its cells.
+    /// </summary>
+    public List<MazeSlope> Slopes()
+    {
+        var slopes = new List<MazeSlope>();
+        var s = MazeGeometry.CellSize;
+        for (var r = 0; r < rows.Count; r++)
+        {
+            for (var c = 0; c < Columns; c++)
+            {
+                var ch = rows[r][c];
+                if (ch is not ('/' or '\\'))
+                {
+                    continue;
+                }
+
+                var step = ch == '\\' ? 1 : -1;
+                var pr = r - 1;
+                var pc = c - step;
+                if (pr >= 0 && pc >= 0 && pc < Columns && rows[pr][pc] == ch)
+                {
+                    continue; // not the first cell of its run
+                }
+
+                var length = 1;
+                while (r + length < rows.Count && c + (step * length) is var cc && cc >= 0 && cc < Columns && rows[r + length][cc] == ch)
+                {
+                    length++;
+                }
+
+                // Corners in grid units: '\\' runs from the top-left corner of its first cell, '/' from the top-right.
+                var x0 = ch == '\\' ? c : c + 1;
+                var x1 = x0 + (step * length);
+                var start = new System.Numerics.Vector2((-Width / 2f) + (x0 * s), (Height / 2f) - (r * s));
+                var end = new System.Numerics.Vector2((-Width / 2f) + (x1 * s), (Height / 2f) - ((r + length) * s));
+                slopes.Add(new MazeSlope(start, end, firstLine + r));
+            }
+        }
+
+        return slopes;
     }
 
     private bool ChainIsAnchored(int r0, int c0, int r1, int c1)

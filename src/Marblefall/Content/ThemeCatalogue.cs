@@ -85,12 +85,12 @@ public sealed class ThemeCatalogue
                     {
                         reader.Report(line.Number, "'gate' before any 'look' line");
                     }
-                    else if (reader.ExpectArgs(line, 2, 2, "a gate value and a colour: 'gate 2 7ED957' (-1 for subtract and divide gates)")
-                        && reader.Int(line, 0, out var value) && reader.Colour(line, 1, out var colour))
+                    else if (reader.ExpectArgs(line, 2, 2, "a gate and a colour: 'gate x2 7ED957', or 'gate -1 E84A5F' for subtract and divide gates")
+                        && GateValue(reader, line, out var value) && reader.Colour(line, 1, out var colour))
                     {
                         if (look.Gates.Any(g => g.Value == value))
                         {
-                            reader.Report(line.Number, $"a gate material for value {value} is already given in look {look.Name}");
+                            reader.Report(line.Number, $"a gate material for {line.Args[0]} is already given in look {look.Name}");
                         }
 
                         look.Gates.Add((value, colour, line.Number));
@@ -131,6 +131,29 @@ public sealed class ThemeCatalogue
 
         Close(reader, theme);
         return catalogue;
+    }
+
+    /// <summary>"x2" is the material of gates of Value 1 (each ball brings one more); "-1" that of subtract and divide gates.</summary>
+    private static bool GateValue(ContentReader reader, ContentLine line, out int value)
+    {
+        var word = line.Args[0];
+        if (word == "-1")
+        {
+            value = -1;
+            return true;
+        }
+
+        if (word.Length > 1 && (word[0] == 'x' || word[0] == 'X')
+            && int.TryParse(word.AsSpan(1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var factor)
+            && factor >= 2)
+        {
+            value = factor - 1;
+            return true;
+        }
+
+        value = 0;
+        reader.Report(line.Number, $"'gate': '{word}' is neither a multiplier such as x2 nor -1");
+        return false;
     }
 
     /// <summary>Reads "ball RRGGBB [gloss|metal|neon|matte]".</summary>

@@ -76,7 +76,12 @@ public sealed class Ball : Component, IPoolable
         finalMaxSpeed = MaxSpeed;
         rb.Velocity = Vector3.Zero;
         rb.AngularVelocity = Vector3.Zero;
-        meshRenderer.Material = MaterialManager.instance!.GetBallMaterial();
+        var material = MaterialManager.instance?.GetBallMaterial();
+        if (material != null)
+        {
+            meshRenderer.Material = material;
+        }
+
         meshRenderer.Transform.LocalScale = GameManager.instance!.CurrentBallSkin.Scale;
         size = (BallSize)GameRandom.Range(0, 3);
         var s = SizeScales[(int)size];
@@ -110,7 +115,12 @@ public sealed class Ball : Component, IPoolable
     public void Divide()
     {
         isDivide = true;
-        meshRenderer.Material = MaterialManager.instance!.BallDivideMaterial;
+        var material = MaterialManager.instance?.BallDivideMaterial;
+        if (material != null)
+        {
+            meshRenderer.Material = material;
+        }
+
         returnToPool ??= ReturnToPool;
         Tweens.Sequence()
             .AppendInterval(0.25f)

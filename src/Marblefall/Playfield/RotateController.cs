@@ -83,7 +83,9 @@ public sealed class RotateController : Component
             var cam = gm.MainCam;
             var screen = cam.WorldToScreenPoint(Target.Transform.Position);
             refecencePoint = new Vector2(screen.X, screen.Y);
-            targetDistance = -cam.Transform.Position.Z;
+
+            // The camera looks along −z at the maze plane z = 0, so its z is the depth of that plane.
+            targetDistance = cam.Transform.Position.Z;
         }
     }
 

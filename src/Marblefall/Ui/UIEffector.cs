@@ -18,12 +18,12 @@ public static class UIEffector
     {
         ArgumentNullException.ThrowIfNull(element);
         var sequence = Tweens.Sequence();
-        foreach (var image in element.GetComponentsInChildren<Image>())
+        foreach (var image in ActiveInElement<Image>(element))
         {
             sequence.Insert(0f, FadeInImage(image, duration, ease));
         }
 
-        foreach (var text in element.GetComponentsInChildren<Text>())
+        foreach (var text in ActiveInElement<Text>(element))
         {
             sequence.Insert(0f, FadeInText(text, duration, ease));
         }
@@ -36,12 +36,12 @@ public static class UIEffector
     {
         ArgumentNullException.ThrowIfNull(element);
         var sequence = Tweens.Sequence();
-        foreach (var image in element.GetComponentsInChildren<Image>())
+        foreach (var image in ActiveInElement<Image>(element))
         {
             sequence.Insert(0f, FadeOutImage(image, duration, ease));
         }
 
-        foreach (var text in element.GetComponentsInChildren<Text>())
+        foreach (var text in ActiveInElement<Text>(element))
         {
             sequence.Insert(0f, FadeOutText(text, duration, ease));
         }
@@ -165,6 +165,39 @@ public static class UIEffector
         var t = TransformOf(element);
         var euler = t.EulerAngles;
         return Rotate(t, euler.SetZ(euler.Z + 180f), duration, ease, RotateMode.Fast);
+    }
+
+    // Active is judged inside the element only: a screen calls these from its own activation, while its
+    // children are still catching up with the parent's new state.
+    private static List<T> ActiveInElement<T>(SceneObject element)
+        where T : Component
+    {
+        var found = new List<T>();
+        Collect(element, found);
+        return found;
+    }
+
+    private static void Collect<T>(SceneObject obj, List<T> found)
+        where T : Component
+    {
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match && match.IsAlive)
+            {
+                found.Add(match);
+            }
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            Collect(child.GameObject, found);
+        }
     }
 
     private static Transform TransformOf(SceneObject element)

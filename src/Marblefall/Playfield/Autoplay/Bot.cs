@@ -2,6 +2,7 @@ using System.Numerics;
 using Marblefall.Platform;
 using Marblefall.Platform.Input;
 using Marblefall.Platform.Physics;
+using Marblefall.Platform.Rendering;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Timing;
 
@@ -21,6 +22,12 @@ namespace Marblefall.Playfield.Autoplay;
 public sealed class Bot
 {
     private const float StallSeconds = 2.5f;
+
+    /// <summary>Path length (cells) from which a ball is about to leave the maze.</summary>
+    private const float ExitRange = 15f;
+
+    /// <summary>How quickly the aimed angle follows the balls (per second).</summary>
+    private const float AimRate = 4f;
     private const float RockSeconds = 1.5f;
 
     private readonly Level level;
@@ -39,6 +46,13 @@ public sealed class Bot
     private float rockTimer;
     private float rockPhase;
     private float clock;
+    private float aim;
+    private bool aimSet;
+    private Vector2 exitSum;
+    private int exitBalls;
+    private float holdTimer;
+    private float holdCooldown;
+    private int lastInMaze = -1;
 
     /// <summary>Reads the level's maze and prepares the plan; call once the level is built.</summary>
     public Bot(Level level, BotVariant variant)
@@ -75,6 +89,12 @@ public sealed class Bot
 
     /// <summary>The variant being played.</summary>
     public BotVariant Variant => variant;
+
+    /// <summary>The maze angle the bot aimed at in its last steering decision (degrees).</summary>
+    public float LastWant { get; private set; }
+
+    /// <summary>Optional trace of the steering decisions (for tuning the bot).</summary>
+    public TextWriter? Log { get; set; }
 
     /// <summary>The maze map the bot plans on.</summary>
     public MazeMap Map => map;
@@ -136,25 +156,73 @@ public sealed class Bot
     private float SteerTurn(float deltaTime)
     {
         var want = DesiredGravity(deltaTime);
-        if (want == Vector2.Zero)
+        float target;
+        UpdateHold(deltaTime);
+        if (exitBalls > 0 && holdCooldown <= 0f)
+        {
+            // Balls are about to drop out: hold their way out straight above the bucket, which
+            // stands under the maze's centre.
+            var e = exitSum / exitBalls;
+            target = -90f - (MathF.Atan2(e.Y, e.X) * (180f / MathF.PI));
+        }
+        else if (want != Vector2.Zero)
+        {
+            // Gravity is world −y; the maze's roll φ maps maze directions to world ones, so the maze
+            // direction at angle α points down when α + φ = −90°.
+            target = -90f - (MathF.Atan2(want.Y, want.X) * (180f / MathF.PI));
+        }
+        else
         {
             return 0f;
         }
 
-        // Gravity is world −y; the maze's roll φ maps maze directions to world ones, so the maze
-        // direction at angle α points down when α + φ = −90°.
-        var alpha = MathF.Atan2(want.Y, want.X) * (180f / MathF.PI);
-        var target = -90f - alpha;
-        if (rockTimer > 0f)
+        if (rockTimer > 0f && (exitBalls == 0 || holdCooldown > 0f))
         {
             rockTimer -= deltaTime;
             rockPhase += deltaTime * 5f;
             target += 45f * MathF.Sin(rockPhase);
         }
 
-        var error = Wrap180(target - MazeAngle());
+        // The aim follows the wanted angle smoothly, so that one ball changing its mind does not swing the maze.
+        if (!aimSet)
+        {
+            aim = MazeAngle();
+            aimSet = true;
+        }
+
+        aim = Wrap180(aim + (Wrap180(target - aim) * MathF.Min(1f, AimRate * deltaTime)));
+        LastWant = aim;
+        var error = Wrap180(aim - MazeAngle());
         var step = variant.MaxTurnRate * deltaTime;
         return Math.Clamp(error, -step, step);
+    }
+
+    /// <summary>
+    /// A hold on the way out that lets no ball out for two seconds is given up for a while, so that
+    /// a ball stuck by the exit cannot pin the maze.
+    /// </summary>
+    private void UpdateHold(float deltaTime)
+    {
+        var inMaze = balls.Count;
+        if (holdCooldown > 0f)
+        {
+            holdCooldown -= deltaTime;
+        }
+        else if (exitBalls > 0 && inMaze >= lastInMaze)
+        {
+            holdTimer += deltaTime;
+            if (holdTimer > 2f)
+            {
+                holdTimer = 0f;
+                holdCooldown = 2f;
+            }
+        }
+        else
+        {
+            holdTimer = 0f;
+        }
+
+        lastInMaze = inMaze;
     }
 
     /// <summary>Sum of every in-maze ball's downhill direction, in maze space.</summary>
@@ -162,6 +230,8 @@ public sealed class Bot
     {
         CollectBalls();
         var sum = Vector2.Zero;
+        exitSum = Vector2.Zero;
+        exitBalls = 0;
         var progress = 0f;
         foreach (var ball in balls)
         {
@@ -179,8 +249,16 @@ public sealed class Bot
             }
 
             progress += d;
+            if (field == exitField && d <= ExitRange && !map.IsBlockedAt(p))
+            {
+                // Where this ball will leave the maze, seen from the maze's centre.
+                exitSum += Vector2.Normalize(map.Downhill(field, p, (int)ExitRange + 5, out _) + new Vector2(1e-4f, 0f));
+                exitBalls++;
+            }
+
             var dir = to - p;
             var len = dir.Length();
+            Log?.WriteLine($"   ball {p.X:F2},{p.Y:F2} goal={(field == exitField ? "exit" : "gate")} d={d:F0} to={to.X:F2},{to.Y:F2}");
             if (len > 1e-4f)
             {
                 sum += dir / len;
@@ -275,14 +353,16 @@ public sealed class Bot
     private float DistanceFactor(Vector2 screen)
     {
         // The same conversion the controller's drag uses.
-        var convert = Touch.ScreenToWorld;
         var centre = controller.Target != null ? controller.Target.Transform.Position : controller.Transform.Position;
-        if (convert == null)
+        var point = new Vector3(screen.X, screen.Y, controller.TargetDistance);
+        var convert = Touch.ScreenToWorld;
+        var cam = Camera.Main;
+        if (convert == null && cam == null)
         {
             return 1f;
         }
 
-        var w = convert(new Vector3(screen.X, screen.Y, controller.TargetDistance));
+        var w = convert != null ? convert(point) : cam!.ScreenToWorldPoint(point);
         return MathF.Min(1f, 0.25f * Vector3.Distance(w, centre));
     }
 
