@@ -1,5 +1,7 @@
 using System.CommandLine;
 using Marblefall.Desktop.Bench;
+using Marblefall.Game;
+using Marblefall.Services;
 
 namespace Marblefall.Desktop;
 
@@ -81,10 +83,23 @@ public static class Program
                 Ads = parse.GetValue(ads) == "simulated" ? AdsMode.Simulated : AdsMode.Offline,
                 ScriptPath = parse.GetValue(script),
             };
+            LaunchOptions launch;
+            try
+            {
+                launch = GameLauncher.ToLaunchOptions(options);
+            }
+            catch (LaunchOptionsException e)
+            {
+                Console.Error.WriteLine($"marblefall: {e.Message}");
+                return 1;
+            }
+
+            DesktopHost.SceneBuilder = _ => GameLauncher.Start(launch);
             return DesktopHost.Run(options);
         });
 
         root.Subcommands.Add(BuildBench());
+        root.Subcommands.Add(Cli.LevelsCommand.Build());
         return root;
     }
 
