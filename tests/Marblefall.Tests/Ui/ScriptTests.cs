@@ -68,9 +68,8 @@ public sealed class ScriptTests
         var exit = runner.RunHeadless(f.Host, 60 * 130);
         Assert.True(exit == 0, runner.Message);
         Assert.Single(f.Events("missionCompleted"));
-        var store = new PreferenceStore(f.Folder.File(Prefs.FileName));
         Prefs.Flush();
-        store = new PreferenceStore(f.Folder.File(Prefs.FileName));
+        var store = new PreferenceStore(f.Folder.File(Prefs.FileName));
         Assert.Equal(2, store.GetInt(PrefKeys.CurrentLevel));
         Assert.Equal(50, store.GetInt(PrefKeys.GemCounter));
     }
