@@ -40,7 +40,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private BallInstance[] dotData = new BallInstance[1024];
     private DrawItem[] sorted = new DrawItem[256];
     private int ballCount;
-    private int dotCount;
     private int sortedCount;
     private Matrix4x4 view;
     private Matrix4x4 projection;
@@ -92,12 +91,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         glossyInstanced.SetFrame(mainDir, mainColor, cameraPos);
 
         CollectSolids();
-        DrawGroups();
         DrawBalls();
+        DrawGroups(backdrops: false);
+        DrawGroups(backdrops: true);
         DrawSorted();
-        DrawParticles();
         End3D(framebufferWidth, framebufferHeight);
-
         TextLabelDrawer.DrawAll(camera, viewport);
     }
 
@@ -242,12 +240,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         return group;
     }
 
-    /// <summary>One instanced draw per group; groups left empty this frame are recycled.</summary>
-    private void DrawGroups()
+    /// <summary>
+    /// One instanced draw per group; groups left empty this frame are recycled. Gradient backdrops (the
+    /// sky) go last so the depth test spares every pixel already covered.
+    /// </summary>
+    private void DrawGroups(bool backdrops)
     {
         for (var i = groups.Count - 1; i >= 0; i--)
         {
             var g = groups[i];
+            if (g.Count > 0 && (g.Material.Shader == ShaderKind.Gradient) != backdrops)
+            {
+                continue;
+            }
+
             if (g.Count == 0)
             {
                 groups.RemoveAt(i);
@@ -363,6 +369,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             AddSorted(new DrawItem { Depth = DepthOf(sprite.Transform.Position), Order = sprite.SortingOrder, Sprite = sprite });
         }
 
+        var systems = RenderRegistry.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            if (system.ParticleCount > 0)
+            {
+                AddSorted(new DrawItem { Depth = DepthOf(system.Transform.Position), Particles = system });
+            }
+        }
+
         if (sortedCount == 0)
         {
             return;
@@ -387,6 +403,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 Rlgl.DrawRenderBatchActive();
                 batching = false;
+            }
+
+            if (item.Particles != null)
+            {
+                DrawParticles(item.Particles);
+                continue;
             }
 
             var renderer = item.Renderer!;
@@ -444,34 +466,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private void DrawParticles()
+    private void DrawParticles(ParticleSystem system)
     {
-        dotCount = 0;
-        var systems = RenderRegistry.ParticleSystems;
-        for (var i = 0; i < systems.Count; i++)
+        var count = 0;
+        foreach (ref readonly var p in system.Particles)
         {
-            var system = systems[i];
-            foreach (ref readonly var p in system.Particles)
+            if (count == dotData.Length)
             {
-                if (dotCount == dotData.Length)
-                {
-                    Array.Resize(ref dotData, dotData.Length * 2);
-                }
-
-                ref var d = ref dotData[dotCount++];
-                d.Sphere = new Vector4(p.Position, system.SizeOf(p) * 0.5f);
-                d.Color = ColorConvert.ToVector(system.ColorOf(p));
-                d.Params = Vector4.Zero;
+                Array.Resize(ref dotData, dotData.Length * 2);
             }
+
+            ref var d = ref dotData[count++];
+            d.Sphere = new Vector4(p.Position, system.SizeOf(p) * 0.5f);
+            d.Color = ColorConvert.ToVector(system.ColorOf(p));
+            d.Params = Vector4.Zero;
         }
 
-        if (dotCount == 0)
-        {
-            return;
-        }
-
-        Rlgl.DisableDepthMask();
-        dots.Draw(dotData.AsSpan(0, dotCount), view, projection);
-        Rlgl.EnableDepthMask();
+        dots.Draw(dotData.AsSpan(0, count), view, projection);
     }
 }
