@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marblefall.Services;
 
 namespace Marblefall.Desktop;
 

@@ -1,5 +1,7 @@
 using System.CommandLine;
 using Marblefall.Desktop.Bench;
+using Marblefall.Game;
+using Marblefall.Services;
 
 namespace Marblefall.Desktop;
 
@@ -81,10 +83,23 @@ public static class Program
                 Ads = parse.GetValue(ads) == "simulated" ? AdsMode.Simulated : AdsMode.Offline,
                 ScriptPath = parse.GetValue(script),
             };
+            LaunchOptions launch;
+            try
+            {
+                launch = GameLauncher.ToLaunchOptions(options);
+            }
+            catch (LaunchOptionsException e)
+            {
+                Console.Error.WriteLine($"marblefall: {e.Message}");
+                return 1;
+            }
+
+            DesktopHost.SceneBuilder = _ => GameLauncher.Start(launch);
             return DesktopHost.Run(options);
         });
 
         root.Subcommands.Add(BuildBench());
+        root.Subcommands.Add(Cli.LevelsCommand.Build());
         return root;
     }
 
@@ -104,10 +119,8 @@ public static class Program
         var physics = new Command("physics", "Balls in a turning maze, stepped without a window") { physicsBalls };
         physics.SetAction(parse =>
         {
-            // TODO(merge): call Marblefall.Desktop.Bench.PhysicsBench.Run(balls) once the physics branch lands.
-            _ = parse.GetValue(physicsBalls);
-            Console.Error.WriteLine("marblefall: bench physics is not available in this build yet");
-            return 1;
+            Console.WriteLine(PhysicsBench.Run(parse.GetValue(physicsBalls)));
+            return 0;
         });
         bench.Subcommands.Add(physics);
 
