@@ -100,6 +100,7 @@ public static class Program
 
         root.Subcommands.Add(BuildBench());
         root.Subcommands.Add(Cli.LevelsCommand.Build());
+        root.Subcommands.Add(Cli.SimulateCommand.Build());
         return root;
     }
 
@@ -136,6 +137,19 @@ public static class Program
             return RenderBench.Run(parse.GetValue(renderBalls), w, h);
         });
         bench.Subcommands.Add(render);
+
+        var allocBalls = BallsOption(300);
+        var allocFrames = new Option<int>("--frames") { Description = "Frames to measure", HelpName = "N", DefaultValueFactory = _ => 600 };
+        var alloc = new Command("alloc", "Managed allocation per frame of a level with rolling balls, after warm-up (no window)")
+        {
+            allocBalls, allocFrames,
+        };
+        alloc.SetAction(parse =>
+        {
+            Console.WriteLine(Playfield.Autoplay.AllocBench.Run(parse.GetValue(allocBalls), parse.GetValue(allocFrames)));
+            return 0;
+        });
+        bench.Subcommands.Add(alloc);
         return bench;
     }
 
