@@ -30,11 +30,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<InstanceGroup> groups = new();
     private readonly Stack<InstanceGroup> spareGroups = new();
     private int lastGroup;
-    private readonly InstancedQuads balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, 2048);
-    private readonly InstancedQuads dots = new(ShaderSources.DotVertex, ShaderSources.DotFragment, 1024);
+    private readonly InstancedQuads balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, 2048, triangle: true);
+    private readonly InstancedQuads dots = new(ShaderSources.DotVertex, ShaderSources.DotFragment, 1024, triangle: false);
     private readonly SpriteTextures sprites = new();
     private readonly int locBallLight;
     private readonly int locBallLightColor;
+    private readonly int locBallPixels;
+    private float viewHeight;
     private readonly PMaterial fallbackMaterial = new("Default", ShaderKind.Toon);
     private BallInstance[] ballData = new BallInstance[2048];
     private BallInstance[] dotData = new BallInstance[1024];
@@ -52,6 +54,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         GlNative.Load();
         locBallLight = Raylib.GetShaderLocation(balls.Shader, "lightDirView");
         locBallLightColor = Raylib.GetShaderLocation(balls.Shader, "lightColor");
+        locBallPixels = Raylib.GetShaderLocation(balls.Shader, "pixelsPerUnit");
         fallbackMaterial.SetColor(PMaterial.ColorProperty, new Platform.Color(0.8f, 0.8f, 0.82f));
     }
 
@@ -79,6 +82,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         projection = camera.ProjectionMatrix;
         cameraPos = camera.Transform.Position;
         cameraForward = camera.Transform.Forward;
+        viewHeight = viewport.Height;
 
         Begin3D(viewport, framebufferHeight);
         var mainLight = Light.Find(LightRole.MainScene);
@@ -348,6 +352,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var color = LightColor(ballLight);
         Raylib.SetShaderValue(balls.Shader, locBallLight, dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(balls.Shader, locBallLightColor, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(balls.Shader, locBallPixels, projection.M22 * viewHeight * 0.5f, ShaderUniformDataType.Float);
         Rlgl.DisableColorBlend();
         GlNative.AlphaToCoverage(true);
         balls.Draw(ballData.AsSpan(0, ballCount), view, projection);

@@ -47,6 +47,7 @@ public static class LevelBuilder
     private const float ChainReach = 0.45f;
     private const float LabelSize = 0.42f;
     private const float CounterSize = 0.5f;
+    private const float ChainCounterSize = 0.38f;
 
     private static readonly Sprite PillLeft = new("PillLeft", 30, 60, SpriteShape.PillLeftCap);
     private static readonly Sprite PillBody = new("PillBody", 100, 60, SpriteShape.PillBody);
@@ -121,14 +122,15 @@ public static class LevelBuilder
 
         var (cap, front, side) = MazeMaterials();
         var plateZ = (MazeGeometry.Depth + MazeGeometry.PlateThickness) / 2f;
-        var plateSize = new Vector3(template.Width, template.Height, MazeGeometry.PlateThickness);
+        var frame = 2f * MazeGeometry.FrameExtra;
+        var plateSize = new Vector3(template.Width + frame, template.Height + frame, MazeGeometry.PlateThickness);
         Block(maze.Transform, "Board", new Vector3(0, 0, -plateZ), plateSize, [front, side]);
         Block(maze.Transform, "Glass", new Vector3(0, 0, plateZ), plateSize, null);
 
         var walls = new SceneObject("Walls", maze.Transform);
         for (var i = 0; i < template.Walls.Count; i++)
         {
-            var w = template.Walls[i];
+            var w = template.BuiltWall(template.Walls[i]);
             Block(walls.Transform, "Wall" + i, w.Center, new Vector3(w.Width, w.Height, MazeGeometry.Depth), [cap, side]);
         }
 
@@ -207,10 +209,15 @@ public static class LevelBuilder
         var chain = o.AddComponent<Chain>();
         chain.UnlockNumber = gate.Value;
 
-        // Links run along the chain's long side; a vertical chain is the horizontal one turned a quarter.
+        // Each link's own z axis runs along the chain: a link then swings about the depth axis (the
+        // sag) but never twists about its length, which is the turn the segment takes away each step.
         var vertical = gate.IsVertical;
         var length = vertical ? gate.Rect.Height : gate.Rect.Width;
         var along = vertical ? Vector3.UnitY : Vector3.UnitX;
+        var linkRotation = vertical
+            ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f)
+            : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var depthAxis = Vector3.Transform(Vector3.UnitZ, Quaternion.Inverse(linkRotation));
         var links = new SceneObject("Links", o.Transform);
         var count = Math.Max(2, (int)MathF.Round(length / LinkLength));
         var linkLength = length / count;
@@ -220,32 +227,33 @@ public static class LevelBuilder
         {
             var link = new SceneObject("Link" + i, links.Transform);
             link.Transform.LocalPosition = along * ((-length / 2f) + ((i + 0.5f) * linkLength));
+            link.Transform.LocalRotation = linkRotation;
             var rb = link.AddComponent<Rigidbody>();
             rb.Mass = 0.4f;
             rb.AngularDamping = 2f;
+
+            // A little shorter than the link, so neighbours and the end walls do not rub against each other.
             var box = link.AddComponent<BoxCollider>();
-            box.Size = vertical
-                ? new Vector3(LinkThickness, linkLength, MazeGeometry.Depth * 0.92f)
-                : new Vector3(linkLength, LinkThickness, MazeGeometry.Depth * 0.92f);
+            box.Size = new Vector3(0f, 0f, linkLength * 0.85f)
+                + (Vector3.Abs(depthAxis) * MazeGeometry.Depth * 0.92f)
+                + (Vector3.Abs(Vector3.Cross(depthAxis, Vector3.UnitZ)) * LinkThickness);
             link.AddComponent<ChainSegment>();
 
+            // Rings alternate flat and edge-on, so the row reads as a chain from the front.
             var ring = new SceneObject("Ring", link.Transform);
-            ring.Transform.LocalScale = new Vector3(linkLength * 1.35f, linkLength * 0.8f, linkLength * 0.8f);
-            var turn = (vertical ? 90f : 0f) * MathF.PI / 180f;
+            ring.Transform.LocalScale = new Vector3(linkLength * 1.6f, linkLength * 1.15f, linkLength * 1.15f);
             var twist = i % 2 == 0 ? 0f : MathF.PI / 2f;
-            ring.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, twist);
+            ring.Transform.LocalRotation = Quaternion.Inverse(linkRotation)
+                * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, vertical ? MathF.PI / 2f : 0f)
+                * Quaternion.CreateFromAxisAngle(Vector3.UnitX, twist);
             var r = ring.AddComponent<MeshRenderer>();
             r.Mesh = Mesh.Torus;
             r.SharedMaterial = material;
 
-            var joint = link.AddComponent<BallSocketJoint>();
-            joint.ConnectedBody = previous ?? mazeBody;
-            joint.Anchor = along * (-linkLength / 2f);
+            Hinge(link, previous ?? mazeBody, new Vector3(0f, 0f, -linkLength / 2f), depthAxis);
             if (i == count - 1)
             {
-                var end = link.AddComponent<BallSocketJoint>();
-                end.ConnectedBody = mazeBody;
-                end.Anchor = along * (linkLength / 2f);
+                Hinge(link, mazeBody, new Vector3(0f, 0f, linkLength / 2f), depthAxis);
             }
 
             previous = rb;
@@ -258,10 +266,20 @@ public static class LevelBuilder
         trigger.Size = vertical ? new Vector3(reach, length, MazeGeometry.Depth) : new Vector3(length, reach, MazeGeometry.Depth);
         triggerObject.AddComponent<ChainTrigger>().chain = chain;
 
-        var counterAt = new Vector3(0, 0, FrontZ);
-        chain.CounterText = Label(o.Transform, "Counter", counterAt, CounterSize);
+        // The counter floats just above the chain (beside a vertical one), clear of the links.
+        var counterAt = (vertical ? new Vector3(0.7f, 0f, 0f) : new Vector3(0f, 0.45f, 0f)) + new Vector3(0, 0, FrontZ);
+        chain.CounterText = Label(o.Transform, "Counter", counterAt, ChainCounterSize);
         chain.CounterText.Text = "0/" + gate.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         chain.counterBG = Pill(o.Transform, counterAt - new Vector3(0, 0, 0.02f));
+        chain.counterBG.Transform.LocalScale = new Vector3(ChainCounterSize / CounterSize);
+    }
+
+    private static void Hinge(SceneObject link, Rigidbody connected, Vector3 anchor, Vector3 axis)
+    {
+        var joint = link.AddComponent<HingeJoint>();
+        joint.Axis = axis;
+        joint.ConnectedBody = connected;
+        joint.Anchor = anchor;
     }
 
     private static Bucket BuildBucket(Transform parent, LevelTemplate template, out TextLabel counter, out CounterBG counterBG)
@@ -412,9 +430,9 @@ public static class LevelBuilder
     private static Material ChainMaterial()
     {
         var m = new Material("ChainLink");
-        m.Color = new Color(0.55f, 0.58f, 0.64f);
-        m.SetColor(Material.HighlightColorProperty, new Color(0.86f, 0.88f, 0.93f));
-        m.SetColor(Material.ShadowColorProperty, new Color(0.3f, 0.32f, 0.38f));
+        m.Color = new Color(0.36f, 0.38f, 0.46f);
+        m.SetColor(Material.HighlightColorProperty, new Color(0.62f, 0.65f, 0.74f));
+        m.SetColor(Material.ShadowColorProperty, new Color(0.2f, 0.21f, 0.27f));
         return m;
     }
 }

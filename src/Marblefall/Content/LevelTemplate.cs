@@ -39,8 +39,28 @@ public sealed class LevelTemplate
     /// <summary>The maze volume: the whole drawing, centred on the turning axis.</summary>
     public MazeRect MazeSpace => new(0f, 0f, Width, Height);
 
-    /// <summary>Radius of the circle the maze's corners sweep when it turns.</summary>
-    public float SweepRadius => MathF.Sqrt((Width * Width / 4f) + (Height * Height / 4f));
+    /// <summary>Radius of the circle the maze's corners (thickened frame included) sweep when it turns.</summary>
+    public float SweepRadius
+    {
+        get
+        {
+            var x = (Width / 2f) + MazeGeometry.FrameExtra;
+            var y = (Height / 2f) + MazeGeometry.FrameExtra;
+            return MathF.Sqrt((x * x) + (y * y));
+        }
+    }
+
+    /// <summary>A wall of the drawing as built: walls on the outer edge reach out by the frame's extra thickness.</summary>
+    public MazeRect BuiltWall(MazeRect wall)
+    {
+        const float eps = 1e-3f;
+        var e = MazeGeometry.FrameExtra;
+        var minX = wall.MinX <= (-Width / 2f) + eps ? wall.MinX - e : wall.MinX;
+        var maxX = wall.MaxX >= (Width / 2f) - eps ? wall.MaxX + e : wall.MaxX;
+        var minY = wall.MinY <= (-Height / 2f) + eps ? wall.MinY - e : wall.MinY;
+        var maxY = wall.MaxY >= (Height / 2f) - eps ? wall.MaxY + e : wall.MaxY;
+        return new MazeRect((minX + maxX) / 2f, (minY + maxY) / 2f, maxX - minX, maxY - minY);
+    }
 
     /// <summary>The wall cells merged into as few rectangles as possible, in maze space.</summary>
     public required IReadOnlyList<MazeRect> Walls { get; init; }

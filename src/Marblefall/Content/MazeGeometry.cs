@@ -15,7 +15,13 @@ public static class MazeGeometry
     public const float Depth = 0.6f;
 
     /// <summary>Thickness of the back board and of the glass front colliders.</summary>
-    public const float PlateThickness = 0.3f;
+    public const float PlateThickness = 0.5f;
+
+    /// <summary>
+    /// How far the outer walls reach out past the drawing: the frame takes the hardest hits from the
+    /// turning (its corners move fastest), so it is built twice as thick as a drawn wall.
+    /// </summary>
+    public const float FrameExtra = 0.3f;
 
     /// <summary>Radius of the biggest ball (scale 0.24 on a unit-diameter sphere).</summary>
     public const float BigBallRadius = 0.12f;
@@ -30,7 +36,7 @@ public static class MazeGeometry
     public const int MaxCells = 28;
 
     /// <summary>Bucket inside: width, height and depth (it holds well over the 66 balls of its overflow).</summary>
-    public static readonly Vector3 BucketInside = new(3.6f, 1.4f, 1.2f);
+    public static readonly Vector3 BucketInside = new(5.0f, 1.4f, 1.2f);
 
     /// <summary>Thickness of the bucket's walls and floor.</summary>
     public const float BucketWall = 0.3f;

@@ -75,7 +75,7 @@ public static class ContentSceneParts
         mm.SkyBoxMeshRenderer = Plane(env, "SkyBox", new Vector3(0, -1.5f, SkyZ), 0f, new Vector3(80f, 70f, 1f));
         mm.LeftFogMeshRenderer = Plane(env, "LeftFog", new Vector3(-3.9f, -1.5f, FogZ), 90f, new Vector3(18f, 2.4f, 1f));
         mm.RightFogMeshRenderer = Plane(env, "RightFog", new Vector3(3.9f, -1.5f, FogZ), -90f, new Vector3(18f, 2.4f, 1f));
-        mm.BottomFogMeshRenderer = Plane(env, "BottomFog", new Vector3(0, -7.6f, FogZ), 0f, new Vector3(12f, 3.2f, 1f));
+        mm.BottomFogMeshRenderer = Plane(env, "BottomFog", new Vector3(0, -8.1f, FogZ), 0f, new Vector3(12f, 3.2f, 1f));
         mm.SkyBoxMeshRenderer.SharedMaterial = mm.OriginalTheme.SkyBoxMaterial;
         mm.LeftFogMeshRenderer.SharedMaterial = mm.OriginalTheme.SideFogMaterial;
         mm.RightFogMeshRenderer.SharedMaterial = mm.OriginalTheme.SideFogMaterial;

@@ -246,11 +246,38 @@ public sealed class MazeMap
         return CellCentre(x, y);
     }
 
+    /// <summary>The smallest value of a field over the open cells inside a rectangle.</summary>
+    public float MinimumOver(float[] field, RectXY rect)
+    {
+        ArgumentNullException.ThrowIfNull(field);
+        var best = Unreachable;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var i = (y * Width) + x;
+                if (!blocked[i] && rect.Contains(CellCentre(x, y)))
+                {
+                    best = MathF.Min(best, field[i]);
+                }
+            }
+        }
+
+        return best;
+    }
+
     /// <summary>The maze-space rectangle of a trigger volume (for goals such as gates).</summary>
     public RectXY RectOf(BoxCollider collider)
     {
         ArgumentNullException.ThrowIfNull(collider);
         return LocalRect(collider, InverseWorld(Maze), out _);
+    }
+
+    /// <summary>The open cell nearest to a maze-space point (its own cell unless a ball is pressed into a wall).</summary>
+    public int OpenCellIndex(Vector2 local)
+    {
+        var (x, y) = NearestOpen(CellOf(local));
+        return (y * Width) + x;
     }
 
     private (int X, int Y) NearestOpen((int X, int Y) cell)
