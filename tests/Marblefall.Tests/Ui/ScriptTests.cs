@@ -58,10 +58,14 @@ public sealed class ScriptTests
         Assert.StartsWith("timeout after 2.0 s: level 1", runner.Message);
     }
 
-    [Fact]
-    public void Start_then_autoplay_wins_level_one_and_the_way_on_leaves_level_2_and_50_gems()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Start_then_autoplay_wins_level_one_and_the_way_on_leaves_level_2_and_50_gems(bool simulatedAds)
     {
-        using var f = new ScreensFixture(content: root => ContentSceneParts.Build(root)).Open();
+        // With simulated advertisements their overlay waits for its close button, which the bot presses.
+        using var f = new ScreensFixture(content: root => ContentSceneParts.Build(root), simulatedAds: simulatedAds).Open();
+        using var log = Marblefall.Platform.Log.Capture();
         var runner = new ScriptRunner(
             ScriptParser.Parse("1.0 click StartPlayClick\n1.5 autoplay on"),
             new ScriptRunOptions { UntilLevel = 2, TimeoutSeconds = 120 });
@@ -72,5 +76,6 @@ public sealed class ScriptTests
         var store = new PreferenceStore(f.Folder.File(Prefs.FileName));
         Assert.Equal(2, store.GetInt(PrefKeys.CurrentLevel));
         Assert.Equal(50, store.GetInt(PrefKeys.GemCounter));
+        Assert.Equal(simulatedAds ? 2 : 0, log.Messages.Count(m => m.Contains("Simulated Interstitial", StringComparison.Ordinal) && m.EndsWith("closed", StringComparison.Ordinal)));
     }
 }

@@ -6,6 +6,7 @@ using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Ui;
 using Marblefall.Playfield;
 using Marblefall.Playfield.Autoplay;
+using Marblefall.Services;
 
 namespace Marblefall.Ui.Scripting;
 
@@ -75,6 +76,20 @@ internal sealed class Autoplayer
             return;
         }
 
+        // A simulated advertisement in the window waits for its close button: press it once it has run.
+        var ad = SimulatedAdView.Current;
+        if (ad != null)
+        {
+            Release();
+            var close = ad.Finished ? UiEventSystem.FindButton(SimulatedAdOverlay.CloseButtonName) : null;
+            if (close != null && UiTapping.CanTap(close) && sinceTap >= TapSpacing)
+            {
+                Tap(close);
+            }
+
+            return;
+        }
+
         if (gm.GameStarted && gm.gameScreen.GameObject.ActiveInHierarchy)
         {
             onMenu = 0f;
@@ -98,11 +113,16 @@ internal sealed class Autoplayer
         var target = WayOn(gm, deltaTime);
         if (target != null && sinceTap >= TapSpacing)
         {
-            sinceTap = 0f;
-            var at = UiTapping.Centre(target);
-            finger.Press(at);
-            pendingRelease = at;
+            Tap(target);
         }
+    }
+
+    private void Tap(Button button)
+    {
+        sinceTap = 0f;
+        var at = UiTapping.Centre(button);
+        finger.Press(at);
+        pendingRelease = at;
     }
 
     private static Button? Tappable(SceneObject candidate)
