@@ -2,6 +2,7 @@ using System.CommandLine;
 using Marblefall.Desktop.Bench;
 using Marblefall.Game;
 using Marblefall.Services;
+using Marblefall.Ui.Scripting;
 
 namespace Marblefall.Desktop;
 
@@ -56,10 +57,20 @@ public static class Program
         };
         ads.AcceptOnlyFromAmong("offline", "simulated");
         var script = new Option<string>("--script") { Description = "Play timed clicks and drags from FILE", HelpName = "FILE" };
+        var untilLevel = new Option<int?>("--until-level")
+        {
+            Description = "Exit with 0 once level N is reached and the main screen shows",
+            HelpName = "N",
+        };
+        var timeout = new Option<double?>("--timeout")
+        {
+            Description = "Exit with 1 if the run has not ended after S seconds",
+            HelpName = "S",
+        };
 
         var root = new RootCommand("Marblefall: turn the maze, multiply the balls, fill the bucket.")
         {
-            dataDir, size, frames, screenshot, level, seed, flag, ads, script,
+            dataDir, size, frames, screenshot, level, seed, flag, ads, script, untilLevel, timeout,
         };
         root.SetAction(parse =>
         {
@@ -82,19 +93,28 @@ public static class Program
                 Flags = flags,
                 Ads = parse.GetValue(ads) == "simulated" ? AdsMode.Simulated : AdsMode.Offline,
                 ScriptPath = parse.GetValue(script),
+                UntilLevel = parse.GetValue(untilLevel),
+                TimeoutSeconds = parse.GetValue(timeout),
             };
             LaunchOptions launch;
+            IReadOnlyList<ScriptCommand>? commands;
             try
             {
                 launch = GameLauncher.ToLaunchOptions(options);
+                commands = GameLauncher.ReadScript(options);
             }
             catch (LaunchOptionsException e)
             {
                 Console.Error.WriteLine($"marblefall: {e.Message}");
                 return 1;
             }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine($"marblefall: {e.Message}");
+                return 1;
+            }
 
-            DesktopHost.SceneBuilder = _ => GameLauncher.Start(launch);
+            DesktopHost.SceneBuilder = _ => GameLauncher.Start(launch, options, commands);
             return DesktopHost.Run(options);
         });
 
