@@ -25,6 +25,18 @@ public static class DesktopHost
     /// <summary>Runs after the 3D scene is drawn, in window pixels (UI drawing goes here).</summary>
     public static Action? DrawOverlay { get; set; }
 
+    /// <summary>Runs every frame after input polling with the frame's length, just before the simulation (scripts).</summary>
+    public static Action<float>? BeforeSimulate { get; set; }
+
+    /// <summary>Runs at the very end of every frame (scripts).</summary>
+    public static Action? AfterFrame { get; set; }
+
+    /// <summary>Asked after every frame: an exit code ends the run with it (scripts, --until-level).</summary>
+    public static Func<int?>? ExitRequest { get; set; }
+
+    /// <summary>Set to a path to save the next frame, UI included, as a PNG.</summary>
+    public static string? RequestedScreenshot { get; set; }
+
     /// <summary>Builds the first scene once the window exists; the demo scene until the game's own arrives.</summary>
     public static Action<GameOptions>? SceneBuilder { get; set; }
 
@@ -121,6 +133,7 @@ public static class DesktopHost
         }
 
         IAudioDevice? audio = null;
+        var exitCode = 0;
         try
         {
             audio = RaylibAudioDevice.Open();
@@ -128,7 +141,7 @@ public static class DesktopHost
             DesktopFonts.Load();
             Renderer = new SceneRenderer();
             (SceneBuilder ?? DemoScene.Build)(Options);
-            Loop(Options, screenshot, dataDir);
+            exitCode = Loop(Options, screenshot, dataDir);
             Application.NotifyQuitting();
         }
         finally
@@ -142,7 +155,7 @@ public static class DesktopHost
             Log.Close();
         }
 
-        return 0;
+        return exitCode;
     }
 
     /// <summary>Opens the raylib window with MSAA; prints one line and returns false when it cannot.</summary>
@@ -181,7 +194,7 @@ public static class DesktopHost
         Screen.Height = (int)Viewport.Height;
     }
 
-    private static void Loop(GameOptions options, string? screenshot, string dataDir)
+    private static int Loop(GameOptions options, string? screenshot, string dataDir)
     {
         var appliedFps = int.MinValue;
         var frame = 0;
@@ -200,7 +213,6 @@ public static class DesktopHost
             }
 
             UpdateViewport();
-            BeforeFrame?.Invoke();
 
             // With a frame budget the run is a recording: fixed steps make it the same every time.
             var dt = options.Frames > 0 ? 1f / 60f : Raylib.GetFrameTime();
@@ -209,6 +221,8 @@ public static class DesktopHost
                 dt = 1f / target;
             }
 
+            BeforeFrame?.Invoke();
+            BeforeSimulate?.Invoke(dt);
             GameLoop.Simulate(dt);
 
             Raylib.BeginDrawing();
@@ -228,13 +242,27 @@ public static class DesktopHost
                 SaveScreenshot(screenshot);
             }
 
+            if (RequestedScreenshot != null)
+            {
+                SaveScreenshot(Path.GetFullPath(RequestedScreenshot));
+                RequestedScreenshot = null;
+            }
+
             Raylib.EndDrawing();
             GameLoop.EndFrame();
+            AfterFrame?.Invoke();
+            if (ExitRequest?.Invoke() is int code)
+            {
+                return code;
+            }
+
             if (last)
             {
                 break;
             }
         }
+
+        return 0;
     }
 
     /// <summary>Reads the frame drawn so far and writes it as a PNG (the directory is kept, unlike TakeScreenshot).</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marblefall.Services;
 
 namespace Marblefall.Desktop;
 
@@ -40,6 +41,12 @@ public sealed record GameOptions
 
     /// <summary>File of timed clicks and drags to play, or null.</summary>
     public string? ScriptPath { get; init; }
+
+    /// <summary>End the run with exit code 0 once this level is reached and the main screen shows, or null.</summary>
+    public int? UntilLevel { get; init; }
+
+    /// <summary>End the run with exit code 1 after this many seconds without reaching the end, or null.</summary>
+    public double? TimeoutSeconds { get; init; }
 
     /// <summary>Parses "WxH" (for example 540x960) into a positive width and height.</summary>
     public static bool TryParseSize(string? text, out int width, out int height)

@@ -1,5 +1,8 @@
 using System.CommandLine;
 using Marblefall.Desktop.Bench;
+using Marblefall.Game;
+using Marblefall.Services;
+using Marblefall.Ui.Scripting;
 
 namespace Marblefall.Desktop;
 
@@ -54,10 +57,20 @@ public static class Program
         };
         ads.AcceptOnlyFromAmong("offline", "simulated");
         var script = new Option<string>("--script") { Description = "Play timed clicks and drags from FILE", HelpName = "FILE" };
+        var untilLevel = new Option<int?>("--until-level")
+        {
+            Description = "Exit with 0 once level N is reached and the main screen shows",
+            HelpName = "N",
+        };
+        var timeout = new Option<double?>("--timeout")
+        {
+            Description = "Exit with 1 if the run has not ended after S seconds",
+            HelpName = "S",
+        };
 
         var root = new RootCommand("Marblefall: turn the maze, multiply the balls, fill the bucket.")
         {
-            dataDir, size, frames, screenshot, level, seed, flag, ads, script,
+            dataDir, size, frames, screenshot, level, seed, flag, ads, script, untilLevel, timeout,
         };
         root.SetAction(parse =>
         {
@@ -80,11 +93,34 @@ public static class Program
                 Flags = flags,
                 Ads = parse.GetValue(ads) == "simulated" ? AdsMode.Simulated : AdsMode.Offline,
                 ScriptPath = parse.GetValue(script),
+                UntilLevel = parse.GetValue(untilLevel),
+                TimeoutSeconds = parse.GetValue(timeout),
             };
+            LaunchOptions launch;
+            IReadOnlyList<ScriptCommand>? commands;
+            try
+            {
+                launch = GameLauncher.ToLaunchOptions(options);
+                commands = GameLauncher.ReadScript(options);
+            }
+            catch (LaunchOptionsException e)
+            {
+                Console.Error.WriteLine($"marblefall: {e.Message}");
+                return 1;
+            }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine($"marblefall: {e.Message}");
+                return 1;
+            }
+
+            DesktopHost.SceneBuilder = _ => GameLauncher.Start(launch, options, commands);
             return DesktopHost.Run(options);
         });
 
         root.Subcommands.Add(BuildBench());
+        root.Subcommands.Add(Cli.LevelsCommand.Build());
+        root.Subcommands.Add(Cli.SimulateCommand.Build());
         return root;
     }
 
@@ -104,10 +140,8 @@ public static class Program
         var physics = new Command("physics", "Balls in a turning maze, stepped without a window") { physicsBalls };
         physics.SetAction(parse =>
         {
-            // TODO(merge): call Marblefall.Desktop.Bench.PhysicsBench.Run(balls) once the physics branch lands.
-            _ = parse.GetValue(physicsBalls);
-            Console.Error.WriteLine("marblefall: bench physics is not available in this build yet");
-            return 1;
+            Console.WriteLine(PhysicsBench.Run(parse.GetValue(physicsBalls)));
+            return 0;
         });
         bench.Subcommands.Add(physics);
 
@@ -123,6 +157,19 @@ public static class Program
             return RenderBench.Run(parse.GetValue(renderBalls), w, h);
         });
         bench.Subcommands.Add(render);
+
+        var allocBalls = BallsOption(300);
+        var allocFrames = new Option<int>("--frames") { Description = "Frames to measure", HelpName = "N", DefaultValueFactory = _ => 600 };
+        var alloc = new Command("alloc", "Managed allocation per frame of a level with rolling balls, after warm-up (no window)")
+        {
+            allocBalls, allocFrames,
+        };
+        alloc.SetAction(parse =>
+        {
+            Console.WriteLine(Playfield.Autoplay.AllocBench.Run(parse.GetValue(allocBalls), parse.GetValue(allocFrames)));
+            return 0;
+        });
+        bench.Subcommands.Add(alloc);
         return bench;
     }
 

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Marblefall.Platform;
+using Marblefall.Platform.Physics;
 using Marblefall.Platform.Rendering;
 using Marblefall.Platform.Scenes;
 
 namespace Marblefall.Desktop.Demo;
 
 /// <summary>
-/// The scene shown until the game's own scenes arrive: a toon maze turning with 300 balls inside,
-/// a gate, the bucket with its counter on a pill, confetti bursts, sky and fog.
+/// The scene shown until the game's own scenes arrive: a toon maze turning with 300 physics balls
+/// inside, a gate they fall through, the bucket with its counter on a pill, confetti bursts, sky and fog.
 /// </summary>
 internal static class DemoScene
 {
@@ -29,8 +30,9 @@ internal static class DemoScene
 
         var front = Toon("MazeFront", "#FFFFFF", "#FFFFFF", "#C9D3F2");
         var side = Toon("MazeSide", "#8EC5FF", "#A9D4FF", "#5E7FD6");
-        var maze = new SceneObject("Maze");
+        var maze = new SceneObject("Maze", active: false);
         maze.Transform.Position = new Vector3(0, 2.3f, 0);
+        maze.AddComponent<Rigidbody>().IsKinematic = true;
         var outer = InnerHalf + (Wall / 2);
         AddBox(maze.Transform, new Vector3(0, outer, 0), new Vector3((2 * InnerHalf) + (2 * Wall), Wall, 1.1f), front, side);
         AddBox(maze.Transform, new Vector3(0, -outer, 0), new Vector3((2 * InnerHalf) + (2 * Wall), Wall, 1.1f), front, side);
@@ -40,7 +42,13 @@ internal static class DemoScene
         var shelfLength = gapStart + InnerHalf;
         AddBox(maze.Transform, new Vector3(-InnerHalf + (shelfLength / 2), 0, 0), new Vector3(shelfLength, 0.3f, 1.1f), front, side);
         var back = Toon("MazeBack", "#E9F1FF", "#EEF4FF", "#B4C3EA");
-        AddBox(maze.Transform, new Vector3(0, 0, -0.6f), new Vector3((2 * InnerHalf) + (2 * Wall), (2 * InnerHalf) + (2 * Wall), 0.12f), back, back);
+        AddBox(maze.Transform, new Vector3(0, 0, -0.7f), new Vector3((2 * InnerHalf) + (2 * Wall), (2 * InnerHalf) + (2 * Wall), 0.3f), back, back);
+
+        // An unseen front pane keeps the balls in the maze's depth.
+        var pane = new SceneObject("FrontPane", maze.Transform);
+        pane.Transform.LocalPosition = new Vector3(0, 0, 0.7f);
+        pane.Transform.LocalScale = new Vector3((2 * InnerHalf) + (2 * Wall), (2 * InnerHalf) + (2 * Wall), 0.3f);
+        pane.AddComponent<BoxCollider>();
 
         var gate = new Material("GateX2", ShaderKind.Transparent) { Color = new Color(0.2f, 0.85f, 0.35f, 0.45f) };
         var gateObject = new SceneObject("Gate", maze.Transform);
@@ -55,7 +63,8 @@ internal static class DemoScene
         gateLabel.OutlineWidth = 0.06f;
         gateLabel.OutlineColor = new Color(0.05f, 0.35f, 0.1f, 0.8f);
 
-        var sim = new DemoBallSim(BallCount, InnerHalf, 0.14f, options.Seed ?? 7);
+        maze.SetActive(true);
+        var random = new Random(options.Seed ?? 7);
         var palette = new[] { "#FF4D6D", "#FFC93C", "#3EC1FF", "#7CFF6B", "#B66DFF", "#FF8A3D" };
         var ballMaterials = new Material[palette.Length];
         for (var i = 0; i < palette.Length; i++)
@@ -63,18 +72,24 @@ internal static class DemoScene
             ballMaterials[i] = new Material("Ball" + i, ShaderKind.Ball) { Color = Color.FromHex(palette[i]) };
         }
 
-        var balls = new Transform[BallCount];
+        // Start in loose rows above the shelf, three layers deep.
+        var container = new SceneObject("Balls");
         for (var i = 0; i < BallCount; i++)
         {
-            var ball = new SceneObject("Ball", maze.Transform) { Tag = "Ball" };
-            ball.Transform.LocalScale = new Vector3(sim.Radius(i) * 2f);
+            var layer = i % 3;
+            var k = i / 3;
+            var local = new Vector3(-InnerHalf + 0.2f + ((k % 16) * 0.3f) + (layer * 0.1f), 0.35f + ((k / 16) * 0.3f), (layer - 1) * 0.3f);
+            var ball = new SceneObject("Ball", container.Transform) { Tag = "Ball" };
+            ball.Transform.Position = maze.Transform.TransformPoint(local);
+            ball.Transform.LocalScale = new Vector3(0.2f + (0.04f * random.Next(3)));
             var renderer = ball.AddComponent<MeshRenderer>();
             renderer.Mesh = Mesh.Sphere;
-            renderer.Material = ballMaterials[i % ballMaterials.Length];
-            balls[i] = ball.Transform;
+            renderer.Material = ballMaterials[random.Next(ballMaterials.Length)];
+            ball.AddComponent<Rigidbody>();
+            ball.AddComponent<SphereCollider>().Radius = 0.5f;
         }
 
-        var bucketFront = Toon("Bucket", "#FFFFFF", "#FFFFFF", "#D3C8F5");
+        var bucketFront = Toon("Bucket", "#FFFFFF", "#FFF6FB", "#F2B8DA");
         var bucket = new SceneObject("Bucket");
         bucket.Transform.Position = new Vector3(0, -4.6f, 0);
         bucket.Transform.LocalScale = new Vector3(3.2f, 1.6f, 1.8f);
@@ -91,18 +106,16 @@ internal static class DemoScene
         particles.ConeAngle = 40f;
         particles.StartSpeedMin = 3f;
         particles.StartSpeedMax = 5.5f;
-        particles.SizeMin = 0.08f;
-        particles.SizeMax = 0.16f;
+        particles.SizeMin = 0.1f;
+        particles.SizeMax = 0.2f;
         particles.LifetimeMin = 0.6f;
         particles.LifetimeMax = 1.1f;
         particles.StartColor = Color.FromHex("#FFD84D");
         particles.StartColor2 = Color.FromHex("#FF5FA2");
-        particles.EndColor = new Color(1, 1, 1, 0);
+        particles.EndColor = Color.FromHex("#FF8AC800");
 
         var driver = new SceneObject("Demo").AddComponent<DemoMotion>();
         driver.Maze = maze.Transform;
-        driver.Sim = sim;
-        driver.Balls = balls;
         driver.Burst = particles;
         driver.Counter = counter;
     }
@@ -132,6 +145,7 @@ internal static class DemoScene
         box.Transform.LocalPosition = position;
         box.Transform.LocalScale = size;
         box.AddComponent<MeshRenderer>().SharedMaterials = [front, side];
+        box.AddComponent<BoxCollider>();
     }
 
     private static void BuildBackdrop()

@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Marblefall.Desktop.Rendering;
 
 /// <summary>
-/// Draws many camera-facing quads in one instanced call from a buffer of <see cref="BallInstance"/>:
-/// the balls (sphere impostors) and the particle dots. The vertex array is our own, so each frame is
-/// one buffer update and one draw call, with no allocation.
+/// Draws many camera-facing polygons (a square or a triangle around the unit circle) in one instanced
+/// call from a buffer of <see cref="BallInstance"/>: the balls (sphere impostors) and the particle dots.
+/// The vertex array is our own, so each frame is one buffer update and one draw call, with no allocation.
 /// </summary>
 internal sealed unsafe class InstancedQuads : IDisposable
 {
@@ -19,10 +19,13 @@ internal sealed unsafe class InstancedQuads : IDisposable
     private uint quadVbo;
     private uint instanceVbo;
     private uint ebo;
+    private readonly float[] corners;
+    private readonly ushort[] indices;
     private int capacity;
 
-    public InstancedQuads(string vertex, string fragment, int initialCapacity)
+    public InstancedQuads(string vertex, string fragment, int initialCapacity, bool triangle)
     {
+        (corners, indices) = triangle ? Triangle() : Square();
         shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         locView = Raylib.GetShaderLocation(shader, "view");
         locProj = Raylib.GetShaderLocation(shader, "proj");
@@ -60,7 +63,7 @@ internal sealed unsafe class InstancedQuads : IDisposable
             Rlgl.UpdateVertexBuffer(instanceVbo, data, instances.Length * sizeof(BallInstance), 0);
         }
 
-        Rlgl.DrawVertexArrayElementsInstanced(0, 6, null, instances.Length);
+        Rlgl.DrawVertexArrayElementsInstanced(0, indices.Length, null, instances.Length);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
     }
@@ -77,8 +80,11 @@ internal sealed unsafe class InstancedQuads : IDisposable
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
 
-        var corners = stackalloc float[] { -1, -1, 1, -1, 1, 1, -1, 1 };
-        quadVbo = Rlgl.LoadVertexBuffer(corners, 8 * sizeof(float), false);
+        fixed (float* c = corners)
+        {
+            quadVbo = Rlgl.LoadVertexBuffer(c, corners.Length * sizeof(float), false);
+        }
+
         Rlgl.SetVertexAttribute(attribs[0], 2, GlFloat, false, 2 * sizeof(float), 0);
         Rlgl.EnableVertexAttribute(attribs[0]);
 
@@ -95,9 +101,29 @@ internal sealed unsafe class InstancedQuads : IDisposable
             Rlgl.SetVertexAttributeDivisor(attribs[i], 1);
         }
 
-        var indices = stackalloc ushort[] { 0, 1, 2, 0, 2, 3 };
-        ebo = Rlgl.LoadVertexBufferElement(indices, 6 * sizeof(ushort), false);
+        fixed (ushort* i = indices)
+        {
+            ebo = Rlgl.LoadVertexBufferElement(i, indices.Length * sizeof(ushort), false);
+        }
+
         Rlgl.DisableVertexArray();
+    }
+
+    private static (float[] Corners, ushort[] Indices) Square() =>
+        ([-1, -1, 1, -1, 1, 1, -1, 1], [0, 1, 2, 0, 2, 3]);
+
+    /// <summary>A triangle whose inscribed circle is the unit circle: half the triangles of a square.</summary>
+    private static (float[] Corners, ushort[] Indices) Triangle()
+    {
+        var c = new float[6];
+        for (var k = 0; k < 3; k++)
+        {
+            var a = (MathF.PI / 2f) + (k * 2f * MathF.PI / 3f);
+            c[2 * k] = 2f * MathF.Cos(a);
+            c[(2 * k) + 1] = 2f * MathF.Sin(a);
+        }
+
+        return (c, [0, 1, 2]);
     }
 
     private void Release()

@@ -30,17 +30,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<InstanceGroup> groups = new();
     private readonly Stack<InstanceGroup> spareGroups = new();
     private int lastGroup;
-    private readonly InstancedQuads balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, 2048);
-    private readonly InstancedQuads dots = new(ShaderSources.DotVertex, ShaderSources.DotFragment, 1024);
+    private readonly InstancedQuads balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, 2048, triangle: true);
+    private readonly InstancedQuads dots = new(ShaderSources.DotVertex, ShaderSources.DotFragment, 1024, triangle: false);
     private readonly SpriteTextures sprites = new();
     private readonly int locBallLight;
     private readonly int locBallLightColor;
+    private readonly int locBallPixels;
+    private float viewHeight;
     private readonly PMaterial fallbackMaterial = new("Default", ShaderKind.Toon);
     private BallInstance[] ballData = new BallInstance[2048];
     private BallInstance[] dotData = new BallInstance[1024];
     private DrawItem[] sorted = new DrawItem[256];
     private int ballCount;
-    private int dotCount;
     private int sortedCount;
     private Matrix4x4 view;
     private Matrix4x4 projection;
@@ -53,6 +54,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         GlNative.Load();
         locBallLight = Raylib.GetShaderLocation(balls.Shader, "lightDirView");
         locBallLightColor = Raylib.GetShaderLocation(balls.Shader, "lightColor");
+        locBallPixels = Raylib.GetShaderLocation(balls.Shader, "pixelsPerUnit");
         fallbackMaterial.SetColor(PMaterial.ColorProperty, new Platform.Color(0.8f, 0.8f, 0.82f));
     }
 
@@ -80,6 +82,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         projection = camera.ProjectionMatrix;
         cameraPos = camera.Transform.Position;
         cameraForward = camera.Transform.Forward;
+        viewHeight = viewport.Height;
 
         Begin3D(viewport, framebufferHeight);
         var mainLight = Light.Find(LightRole.MainScene);
@@ -92,12 +95,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         glossyInstanced.SetFrame(mainDir, mainColor, cameraPos);
 
         CollectSolids();
-        DrawGroups();
         DrawBalls();
+        DrawGroups(backdrops: false);
+        DrawGroups(backdrops: true);
         DrawSorted();
-        DrawParticles();
         End3D(framebufferWidth, framebufferHeight);
-
         TextLabelDrawer.DrawAll(camera, viewport);
     }
 
@@ -242,12 +244,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         return group;
     }
 
-    /// <summary>One instanced draw per group; groups left empty this frame are recycled.</summary>
-    private void DrawGroups()
+    /// <summary>
+    /// One instanced draw per group; groups left empty this frame are recycled. Gradient backdrops (the
+    /// sky) go last so the depth test spares every pixel already covered.
+    /// </summary>
+    private void DrawGroups(bool backdrops)
     {
         for (var i = groups.Count - 1; i >= 0; i--)
         {
             var g = groups[i];
+            if (g.Count > 0 && (g.Material.Shader == ShaderKind.Gradient) != backdrops)
+            {
+                continue;
+            }
+
             if (g.Count == 0)
             {
                 groups.RemoveAt(i);
@@ -342,6 +352,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var color = LightColor(ballLight);
         Raylib.SetShaderValue(balls.Shader, locBallLight, dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(balls.Shader, locBallLightColor, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(balls.Shader, locBallPixels, projection.M22 * viewHeight * 0.5f, ShaderUniformDataType.Float);
         Rlgl.DisableColorBlend();
         GlNative.AlphaToCoverage(true);
         balls.Draw(ballData.AsSpan(0, ballCount), view, projection);
@@ -361,6 +372,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
 
             AddSorted(new DrawItem { Depth = DepthOf(sprite.Transform.Position), Order = sprite.SortingOrder, Sprite = sprite });
+        }
+
+        var systems = RenderRegistry.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            if (system.ParticleCount > 0)
+            {
+                AddSorted(new DrawItem { Depth = DepthOf(system.Transform.Position), Particles = system });
+            }
         }
 
         if (sortedCount == 0)
@@ -387,6 +408,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 Rlgl.DrawRenderBatchActive();
                 batching = false;
+            }
+
+            if (item.Particles != null)
+            {
+                DrawParticles(item.Particles);
+                continue;
             }
 
             var renderer = item.Renderer!;
@@ -444,34 +471,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private void DrawParticles()
+    private void DrawParticles(ParticleSystem system)
     {
-        dotCount = 0;
-        var systems = RenderRegistry.ParticleSystems;
-        for (var i = 0; i < systems.Count; i++)
+        var count = 0;
+        foreach (ref readonly var p in system.Particles)
         {
-            var system = systems[i];
-            foreach (ref readonly var p in system.Particles)
+            if (count == dotData.Length)
             {
-                if (dotCount == dotData.Length)
-                {
-                    Array.Resize(ref dotData, dotData.Length * 2);
-                }
-
-                ref var d = ref dotData[dotCount++];
-                d.Sphere = new Vector4(p.Position, system.SizeOf(p) * 0.5f);
-                d.Color = ColorConvert.ToVector(system.ColorOf(p));
-                d.Params = Vector4.Zero;
+                Array.Resize(ref dotData, dotData.Length * 2);
             }
+
+            ref var d = ref dotData[count++];
+            d.Sphere = new Vector4(p.Position, system.SizeOf(p) * 0.5f);
+            d.Color = ColorConvert.ToVector(system.ColorOf(p));
+            d.Params = Vector4.Zero;
         }
 
-        if (dotCount == 0)
-        {
-            return;
-        }
-
-        Rlgl.DisableDepthMask();
-        dots.Draw(dotData.AsSpan(0, dotCount), view, projection);
-        Rlgl.EnableDepthMask();
+        dots.Draw(dotData.AsSpan(0, count), view, projection);
     }
 }

@@ -149,8 +149,9 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// Ball impostor, vertex stage: one camera-facing quad per ball, large enough to cover the
-    /// sphere's silhouette under perspective. Instance data: centre and radius, colour, material numbers.
+    /// Ball impostor, vertex stage: one triangle per ball (triangles, not pixels, cost most here) facing the camera's position (not only its view
+    /// plane), sized to the sphere's silhouette under perspective plus about a pixel and a half for the soft
+    /// edge. Instance data: centre and radius, colour, material numbers.
     /// </summary>
     public const string BallVertex = """
         #version 330
@@ -160,6 +161,7 @@ internal static class ShaderSources
         in vec4 instParams;
         uniform mat4 view;
         uniform mat4 proj;
+        uniform float pixelsPerUnit;
         out vec3 viewPos;
         flat out vec3 centre;
         flat out float radius;
@@ -170,8 +172,12 @@ internal static class ShaderSources
             vec3 c = (view * vec4(instSphere.xyz, 1.0)).xyz;
             float r = instSphere.w;
             float d2 = max(dot(c, c), r * r * 1.0001);
-            float cover = r * sqrt(d2 / (d2 - r * r)) * 1.12;
-            viewPos = c + vec3(corner * cover, 0.0);
+            float d = sqrt(d2);
+            float cover = r * sqrt(d2 / (d2 - r * r)) + 1.5 * d / pixelsPerUnit;
+            vec3 f = c / d;
+            vec3 side = normalize(cross(f, abs(f.y) < 0.99 ? vec3(0.0, 1.0, 0.0) : vec3(1.0, 0.0, 0.0)));
+            vec3 up = cross(side, f);
+            viewPos = c + (side * corner.x + up * corner.y) * cover;
             centre = c;
             radius = r;
             color = instColor;

@@ -7,8 +7,8 @@ namespace Marblefall.Platform.Rendering;
 /// <summary>
 /// A burst of small round particles: <see cref="Play"/> throws <see cref="BurstCount"/> of them from
 /// the object's position into a cone around its up direction; they fly under gravity, shrink and fade
-/// from their start colour to <see cref="EndColor"/>. Simulated here, once per frame after Update-time
-/// input, so tests can follow them; the host only draws them.
+/// from their start colour to <see cref="EndColor"/>. Simulated here, in Update with scaled frame time,
+/// so tests can follow them on the headless clock; the host only draws them.
 /// </summary>
 public sealed class ParticleSystem : Component, IRegistryItem
 {

@@ -6,6 +6,7 @@ using Marblefall.Platform.Physics;
 using Marblefall.Platform.Pooling;
 using Marblefall.Platform.Rendering;
 using Marblefall.Platform.Scenes;
+using Marblefall.Platform.Timing;
 using Marblefall.Platform.Tweening;
 
 namespace Marblefall.Playfield;
@@ -42,8 +43,12 @@ public sealed class Ball : Component, IPoolable
     internal BallSize size;
     internal bool isDivide;
 
-    // Callbacks made once per pooled ball so that removals and the bonus allocate nothing.
-    private Action? returnToPool;
+    // The removal animation is played by hand (it runs for every divided ball); the bonus uses a tween.
+    private const float DivideDelay = 0.25f;
+    private const float DivideShrink = 0.5f;
+    private float divideTime = -1f;
+    private int divideFrame;
+    private Vector3 divideScale;
     private Action? restoreGravity;
     private Vector3 buffScale;
 
@@ -109,9 +114,13 @@ public sealed class Ball : Component, IPoolable
         rb.Velocity = Vector3.Zero;
         rb.AngularVelocity = Vector3.Zero;
         isDivide = false;
+        divideTime = -1f;
     }
 
-    /// <summary>Turns the ball to the divide material, shrinks it away and returns it to the pool.</summary>
+    /// <summary>
+    /// Turns the ball to the divide material; after 0.25 s its skin shrinks to nothing in 0.5 s
+    /// (default easing) and the ball goes back to the pool. It keeps moving meanwhile.
+    /// </summary>
     public void Divide()
     {
         isDivide = true;
@@ -121,11 +130,8 @@ public sealed class Ball : Component, IPoolable
             meshRenderer.Material = material;
         }
 
-        returnToPool ??= ReturnToPool;
-        Tweens.Sequence()
-            .AppendInterval(0.25f)
-            .Append(meshRenderer.Transform.ScaleTo(Vector3.Zero, 0.5f))
-            .AppendCallback(returnToPool);
+        divideTime = 0f;
+        divideFrame = Time.FrameCount;
     }
 
     /// <summary>Holds the ball while its skin shrinks from double size, then lets it fall.</summary>
@@ -142,6 +148,36 @@ public sealed class Ball : Component, IPoolable
 
     /// <inheritdoc/>
     protected override void Awake() => rb = GetComponent<Rigidbody>()!;
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (divideTime < 0f || Time.FrameCount == divideFrame)
+        {
+            return;
+        }
+
+        var before = divideTime;
+        divideTime += Time.DeltaTime;
+        if (divideTime < DivideDelay)
+        {
+            return;
+        }
+
+        var skin = meshRenderer.Transform;
+        if (before < DivideDelay)
+        {
+            // The shrink starts from whatever scale the skin has when the delay is over.
+            divideScale = skin.LocalScale;
+        }
+
+        var k = (divideTime - DivideDelay) / DivideShrink;
+        skin.LocalScale = Vector3.Lerp(divideScale, Vector3.Zero, Easing.Evaluate(Tweens.DefaultEase, k));
+        if (k >= 1f)
+        {
+            ReturnToPool();
+        }
+    }
 
     /// <inheritdoc/>
     protected override void FixedUpdate()

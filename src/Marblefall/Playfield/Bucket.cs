@@ -4,7 +4,6 @@ using Marblefall.Feedback;
 using Marblefall.Platform.Pooling;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Timing;
-using Marblefall.Platform.Tweening;
 
 namespace Marblefall.Playfield;
 
@@ -32,11 +31,15 @@ public sealed class Bucket : Component
     /// <summary>The collect-effect template, spawned through its pool.</summary>
     public Prefab bucketCollectFX = null!;
 
-    internal Tween? shakeTweener;
+    /// <summary>
+    /// What jiggles on a hit: the bucket itself when unset. A builder may point it at the bucket's
+    /// visible mesh so that the jiggle never moves the bucket's colliders into the balls.
+    /// </summary>
+    public Transform? ShakeTarget;
+
+    internal BucketShake shakeTweener;
     internal float bucketCollectFxTimer;
     internal Level level = null!;
-
-    private Action? returnUpright;
 
     /// <summary>A ball entered the fill volume.</summary>
     public void OnFill(bool filledBefore)
@@ -78,12 +81,14 @@ public sealed class Bucket : Component
         }
     }
 
-    /// <summary>A short rotation shake, then back upright; and a light haptic tick.</summary>
+    /// <summary>
+    /// A short rotation shake (0.025 s, 3° on each axis, vibrato 1, fading), then back upright in
+    /// 0.025 s the shortest way; and a light haptic tick. A new hit restarts the shake; a return to
+    /// upright that is already running goes on.
+    /// </summary>
     public void Shake()
     {
-        shakeTweener?.Kill();
-        returnUpright ??= ReturnUpright;
-        shakeTweener = Transform.ShakeRotation(0.025f, 3f, 1, 90f, true).OnComplete(returnUpright);
+        shakeTweener.Restart(Shaken);
         HapticManager.instance?.LightImpact();
     }
 
@@ -91,7 +96,11 @@ public sealed class Bucket : Component
     protected override void Start() => level = LevelManager.instance!.CurrentLevel;
 
     /// <inheritdoc/>
-    protected override void Update() => bucketCollectFxTimer += Time.DeltaTime;
+    protected override void Update()
+    {
+        bucketCollectFxTimer += Time.DeltaTime;
+        shakeTweener.Update(Time.DeltaTime);
+    }
 
-    private void ReturnUpright() => Transform.RotateTo(Vector3.Zero, 0.025f, RotateMode.Fast);
+    private Transform Shaken => ShakeTarget ?? Transform;
 }

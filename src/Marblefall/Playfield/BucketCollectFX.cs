@@ -3,13 +3,23 @@ using Marblefall.Platform;
 using Marblefall.Platform.Pooling;
 using Marblefall.Platform.Rendering;
 using Marblefall.Platform.Scenes;
+using Marblefall.Platform.Timing;
 using Marblefall.Platform.Tweening;
 
 namespace Marblefall.Playfield;
 
-/// <summary>The pooled collect effect over the bucket: a flash that grows upward and fades, and a burst.</summary>
+/// <summary>
+/// The pooled collect effect over the bucket: a flash that grows upward, rises and fades in 0.3 s,
+/// and a particle burst; back to the pool one second after it appeared. The flash is animated by
+/// hand from the frame update (the same curves a tween sequence would play, starting on the next
+/// frame as a tween does) because the effect comes several times a second and must not allocate.
+/// </summary>
 public sealed class BucketCollectFX : Component, IPoolable
 {
+    private const float FlashSeconds = 0.3f;
+    private const float LifeSeconds = 1f;
+    private static readonly Color Transparent = new(1f, 1f, 1f, 0f);
+
     /// <summary>The flash sprite.</summary>
     public SceneObject fx1 = null!;
 
@@ -18,7 +28,11 @@ public sealed class BucketCollectFX : Component, IPoolable
 
     internal SpriteRenderer fx1SR = null!;
 
-    private Action? returnToPool;
+    private float age = -1f;
+    private int spawnFrame;
+
+    /// <summary>Seconds since the effect appeared (−1 while pooled).</summary>
+    public float Age => age;
 
     /// <inheritdoc/>
     public void OnSpawned()
@@ -29,18 +43,35 @@ public sealed class BucketCollectFX : Component, IPoolable
         t.LocalPosition = Vector3.Zero;
         t.LocalScale = new Vector3(1f, 0f, 1f);
         fx1SR.Color = Color.White;
-        returnToPool ??= ReturnToPool;
-        var sr = fx1SR;
-        Tweens.Sequence()
-            .AppendInterval(1f)
-            .Insert(0f, Tweens.To(() => t.LocalScale.Y, y => t.LocalScale = t.LocalScale with { Y = y }, 1.5f, 0.3f).SetEase(Ease.OutCubic))
-            .Insert(0f, t.LocalMoveY(0.75f, 0.3f).SetEase(Ease.OutCubic))
-            .Insert(0f, Tweens.To(() => sr.Color, c => sr.Color = c, new Color(1f, 1f, 1f, 0f), 0.3f).SetEase(Ease.InCubic))
-            .OnComplete(returnToPool);
+        age = 0f;
+        spawnFrame = Time.FrameCount;
     }
 
     /// <inheritdoc/>
-    public void OnDespawned() => fx2?.Stop();
+    public void OnDespawned()
+    {
+        fx2?.Stop();
+        age = -1f;
+    }
 
-    private void ReturnToPool() => Pools.Despawn(GameObject);
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (age < 0f || Time.FrameCount == spawnFrame)
+        {
+            return;
+        }
+
+        age += Time.DeltaTime;
+        var k = MathF.Min(1f, age / FlashSeconds);
+        var t = fx1.Transform;
+        var grow = Easing.Evaluate(Ease.OutCubic, k);
+        t.LocalScale = new Vector3(1f, 1.5f * grow, 1f);
+        t.LocalPosition = new Vector3(0f, 0.75f * grow, 0f);
+        fx1SR.Color = Color.LerpUnclamped(Color.White, Transparent, Easing.Evaluate(Ease.InCubic, k));
+        if (age >= LifeSeconds)
+        {
+            Pools.Despawn(GameObject);
+        }
+    }
 }

@@ -5,7 +5,6 @@ using Marblefall.Game;
 using Marblefall.Platform.Rendering;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Timing;
-using Marblefall.Platform.Tweening;
 
 namespace Marblefall.Playfield;
 
@@ -19,7 +18,7 @@ public sealed class DivideGate : Component
     public MeshRenderer VisualMeshRenderer = null!;
 
     internal int ballsCounter;
-    internal Tween? textSequence;
+    internal LabelPulse textSequence;
     internal int divideEffectTargetCount;
     internal int divideEffectCurrentCount;
 
@@ -42,7 +41,7 @@ public sealed class DivideGate : Component
         if (TextScale != null)
         {
             TextScale.LocalScale = Vector3.One;
-            textSequence = GatePulse.Pulse(textSequence, TextScale);
+            textSequence.Restart(TextScale);
         }
 
         HapticManager.instance?.LightImpact();
@@ -61,6 +60,7 @@ public sealed class DivideGate : Component
     /// <inheritdoc/>
     protected override void Update()
     {
+        textSequence.Update(Time.DeltaTime);
         var n = FloatingNumbers.ToRelease(divideEffectCurrentCount, divideEffectTargetCount, Time.DeltaTime);
         if (n <= 0)
         {

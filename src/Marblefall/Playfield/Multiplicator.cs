@@ -3,7 +3,7 @@ using Marblefall.Content;
 using Marblefall.Feedback;
 using Marblefall.Platform.Rendering;
 using Marblefall.Platform.Scenes;
-using Marblefall.Platform.Tweening;
+using Marblefall.Platform.Timing;
 
 namespace Marblefall.Playfield;
 
@@ -19,15 +19,18 @@ public sealed class Multiplicator : Component
     /// <summary>The gate's visible mesh.</summary>
     public MeshRenderer visualMeshRenderer = null!;
 
-    internal Tween? textSequence;
+    internal LabelPulse textSequence;
 
     /// <summary>Label pulse, light haptic tick and the multiplier sound.</summary>
     public void MultiEffect()
     {
-        textSequence = GatePulse.Pulse(textSequence, Text.Transform);
+        textSequence.Restart(Text.Transform);
         HapticManager.instance?.LightImpact();
         AudioManager.instance?.PlayMultiplier();
     }
+
+    /// <inheritdoc/>
+    protected override void Update() => textSequence.Update(Time.DeltaTime);
 
     /// <inheritdoc/>
     protected override void Start()

@@ -24,6 +24,9 @@ public sealed class SubGate : Component
     public BoxCollider collider = null!;
 
     internal int subEffectTargetCount;
+
+    // "-0" … "-Value", made once: the label changes with every swallowed ball.
+    private string[] labels = [];
     internal int subEffectCurrentCount;
 
     /// <summary>Counts the gate down by one swallowed ball; hides it once nothing is left to swallow.</summary>
@@ -59,6 +62,12 @@ public sealed class SubGate : Component
     /// <inheritdoc/>
     protected override void Start()
     {
+        labels = new string[Math.Max(Value + 1, 1)];
+        for (var i = 0; i < labels.Length; i++)
+        {
+            labels[i] = "-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
         SetLabel();
         if (visual != null && MaterialManager.instance != null)
         {
@@ -88,9 +97,17 @@ public sealed class SubGate : Component
 
     private void SetLabel()
     {
-        if (ValueText != null)
+        if (ValueText == null)
         {
-            ValueText.Text = "-" + Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return;
         }
+
+        if (Value >= 0 && Value < labels.Length)
+        {
+            ValueText.Text = labels[Value];
+            return;
+        }
+
+        ValueText.Text = "-" + Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

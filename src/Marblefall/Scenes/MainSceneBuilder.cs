@@ -24,7 +24,7 @@ public static class MainSceneBuilder
     public const float ControllerDamping = 10f;
 
     /// <summary>Builds the main scene with the game's content and screens.</summary>
-    public static void Build(Scene scene) => Build(scene, root => ContentSceneParts.Build(root), null);
+    public static void Build(Scene scene) => Build(scene, root => ContentSceneParts.Build(root), Ui.ScreensBuilder.Build);
 
     /// <summary>
     /// Builds the main scene with the given content builder (it must add <see cref="LevelManager"/>,

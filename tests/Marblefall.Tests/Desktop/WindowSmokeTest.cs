@@ -48,6 +48,29 @@ public sealed class WindowSmokeTest
     }
 
     [SkippableFact]
+    public void A_scripted_new_player_wins_level_one_and_the_next_level_button_saves_level_two()
+    {
+        Skip.IfNot(HasDisplay, "no display (DISPLAY and WAYLAND_DISPLAY unset); run the tests under xvfb-run -a");
+        var dir = Directory.CreateTempSubdirectory("marblefall-script-");
+        try
+        {
+            var script = Path.Combine(dir.FullName, "win.txt");
+            File.WriteAllText(script, "1.0 click StartPlayClick\n1.5 autoplay on\n");
+            var data = Path.Combine(dir.FullName, "data");
+            var (code, stdout, stderr) = RunGame(null, "--script", script, "--data-dir", data, "--until-level", "2", "--timeout", "120");
+
+            Assert.True(code == 0, $"exit code {code}: {stdout} {stderr}");
+            using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+            Assert.Equal(2, prefs.RootElement.GetProperty("current_level").GetInt32());
+            Assert.Equal(50, prefs.RootElement.GetProperty("gem_counter").GetInt32());
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [SkippableFact]
     public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_2()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the display check is the Linux one");

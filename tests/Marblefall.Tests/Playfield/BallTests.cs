@@ -63,7 +63,7 @@ public sealed class BallTests : IDisposable
         var ball = s.Ball();
         ball.EnterVolume(gate.GameObject);
         Assert.Equal(1, s.LiveBalls);
-        Assert.NotNull(gate.textSequence);
+        Assert.True(gate.textSequence.IsPlaying);
     }
 
     [Theory]

@@ -78,7 +78,8 @@ public sealed class BucketTests : IDisposable
         var ball = s.Ball();
         var wall = s.Volume("BucketShakeTrigger", new Vector3(-10f, 0f, 0f));
         ball.Hit(wall);
-        s.Frames(1);
+        s.Frames(2);
+        Assert.True(Platform.Scenes.QuaternionEx.Angle(Quaternion.Identity, Bucket.Transform.Rotation) > 0.1f);
         ball.Hit(wall);
         s.Seconds(0.2);
         Assert.Equal(0f, Platform.Scenes.QuaternionEx.Angle(Quaternion.Identity, Bucket.Transform.Rotation), 2);

@@ -24,16 +24,16 @@ internal sealed class ScreensFixture : IDisposable
 {
     private readonly VirtualFinger finger = new();
 
-    public ScreensFixture(bool hasNoRV = false, Action<Transform>? content = null)
+    public ScreensFixture(bool hasNoRV = false, Action<Transform>? content = null, bool simulatedAds = false)
     {
         Host = new HeadlessHost();
         Audio.Device = new SilentAudioDevice();
         Haptics.Backend = new RecordingHaptics();
-        var options = new LaunchOptions { DataDirectory = Folder.Path };
+        var options = new LaunchOptions { DataDirectory = Folder.Path, Ads = simulatedAds ? AdsMode.Simulated : AdsMode.Offline };
         options.AddFlag("hasNoRV=" + (hasNoRV ? "true" : "false"));
         GameBoot.Configure(options);
         HalvoManager.UseAnalyticsSink(Analytics);
-        Ads = TestAds.Install();
+        Ads = simulatedAds ? null! : TestAds.Install();
         SceneManager.Register(GameBoot.MainSceneName, s => MainSceneBuilder.Build(s, content ?? TinyContent.Build, ScreensBuilder.Build));
     }
 

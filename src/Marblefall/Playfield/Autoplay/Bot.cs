@@ -22,6 +22,15 @@ namespace Marblefall.Playfield.Autoplay;
 public sealed class Bot
 {
     private const float StallSeconds = 2.5f;
+
+    /// <summary>Path length (cells) from which a ball is about to leave the maze.</summary>
+    private const float ExitRange = 15f;
+
+    /// <summary>Path length (cells) behind the leading ball within which balls steer together.</summary>
+    private const float GroupReach = 25f;
+
+    /// <summary>How quickly the aimed angle follows the balls (per second).</summary>
+    private const float AimRate = 4f;
     private const float RockSeconds = 1.5f;
 
     private readonly Level level;
@@ -29,8 +38,9 @@ public sealed class Bot
     private readonly BotVariant variant;
     private readonly MazeMap map;
     private readonly float[] exitField;
-    private readonly List<(SceneObject Volume, float[] Field)> multipliers = new();
+    private readonly List<(SceneObject Volume, float[] Field, int Value, float Onward)> multipliers = new();
     private readonly List<Ball> balls = new();
+    private readonly List<(Vector2 Direction, float Distance)> plans = new();
 
     private float bearing = -MathF.PI / 2f;
     private bool pressed;
@@ -39,7 +49,15 @@ public sealed class Bot
     private float sinceProgress;
     private float rockTimer;
     private float rockPhase;
+    private float everyoneTimer;
     private float clock;
+    private float aim;
+    private bool aimSet;
+    private Vector2 exitSum;
+    private int exitBalls;
+    private float holdTimer;
+    private float holdCooldown;
+    private int lastLeft = -1;
 
     /// <summary>Reads the level's maze and prepares the plan; call once the level is built.</summary>
     public Bot(Level level, BotVariant variant)
@@ -69,13 +87,19 @@ public sealed class Bot
                 }
 
                 var rect = map.RectOf(c);
-                multipliers.Add((c.GameObject, map.DistanceField(rect.Contains)));
+                multipliers.Add((c.GameObject, map.DistanceField(rect.Contains), gate.Value, map.MinimumOver(exitField, rect)));
             }
         }
     }
 
     /// <summary>The variant being played.</summary>
     public BotVariant Variant => variant;
+
+    /// <summary>The maze angle the bot aimed at in its last steering decision (degrees).</summary>
+    public float LastWant { get; private set; }
+
+    /// <summary>Optional trace of the steering decisions (for tuning the bot).</summary>
+    public TextWriter? Log { get; set; }
 
     /// <summary>The maze map the bot plans on.</summary>
     public MazeMap Map => map;
@@ -103,7 +127,12 @@ public sealed class Bot
             return;
         }
 
-        var turn = variant.Mode == BotMode.Sweep ? variant.SweepRate * deltaTime : SteerTurn(deltaTime);
+        var turn = variant.Mode switch
+        {
+            BotMode.Sweep => variant.SweepRate * deltaTime,
+            BotMode.Rock => RockTurn(deltaTime),
+            _ => SteerTurn(deltaTime),
+        };
         var gain = TurnGain();
         var k = DistanceFactor(FingerAt(bearing));
         if (MathF.Abs(gain) > 1e-4f && k > 1e-3f)
@@ -134,36 +163,100 @@ public sealed class Bot
         return MathF.Atan2(x.Y, x.X) * (180f / MathF.PI);
     }
 
+    private float RockTurn(float deltaTime)
+    {
+        var target = variant.SweepRate * MathF.Sin(clock * 2f);
+        var step = variant.MaxTurnRate * deltaTime;
+        return Math.Clamp(Wrap180(target - MazeAngle()), -step, step);
+    }
+
     private float SteerTurn(float deltaTime)
     {
         var want = DesiredGravity(deltaTime);
-        if (want == Vector2.Zero)
+        float target;
+        UpdateHold(deltaTime);
+        if (exitBalls > 0 && holdCooldown <= 0f)
+        {
+            // Balls are about to drop out: hold their way out straight above the bucket, which
+            // stands under the maze's centre.
+            var e = exitSum / exitBalls;
+            target = -90f - (MathF.Atan2(e.Y, e.X) * (180f / MathF.PI));
+        }
+        else if (want != Vector2.Zero)
+        {
+            // Gravity is world −y; the maze's roll φ maps maze directions to world ones, so the maze
+            // direction at angle α points down when α + φ = −90°.
+            target = -90f - (MathF.Atan2(want.Y, want.X) * (180f / MathF.PI));
+        }
+        else
         {
             return 0f;
         }
 
-        // Gravity is world −y; the maze's roll φ maps maze directions to world ones, so the maze
-        // direction at angle α points down when α + φ = −90°.
-        var alpha = MathF.Atan2(want.Y, want.X) * (180f / MathF.PI);
-        var target = -90f - alpha;
-        if (rockTimer > 0f)
+        if (rockTimer > 0f && (exitBalls == 0 || holdCooldown > 0f))
         {
             rockTimer -= deltaTime;
             rockPhase += deltaTime * 5f;
             target += 45f * MathF.Sin(rockPhase);
         }
 
-        var error = Wrap180(target - MazeAngle());
+        // The aim follows the wanted angle smoothly, so that one ball changing its mind does not swing the maze.
+        if (!aimSet)
+        {
+            aim = MazeAngle();
+            aimSet = true;
+        }
+
+        aim = Wrap180(aim + (Wrap180(target - aim) * MathF.Min(1f, AimRate * deltaTime)));
+        LastWant = aim;
+        var error = Wrap180(aim - MazeAngle());
         var step = variant.MaxTurnRate * deltaTime;
         return Math.Clamp(error, -step, step);
     }
 
-    /// <summary>Sum of every in-maze ball's downhill direction, in maze space.</summary>
+    /// <summary>
+    /// A hold on the way out that lets no ball out for two seconds is given up for a while, so that
+    /// a ball stuck by the exit cannot pin the maze.
+    /// </summary>
+    private void UpdateHold(float deltaTime)
+    {
+        // Balls that have left the maze so far (those falling and those in the bucket).
+        var left = level.BallsOut.ChildCount + level.TotalFillCount;
+        if (holdCooldown > 0f)
+        {
+            holdCooldown -= deltaTime;
+        }
+        else if (exitBalls > 0 && left <= lastLeft)
+        {
+            holdTimer += deltaTime;
+            if (holdTimer > 2f)
+            {
+                holdTimer = 0f;
+                holdCooldown = 2f;
+            }
+        }
+        else
+        {
+            holdTimer = 0f;
+        }
+
+        lastLeft = left;
+    }
+
+    /// <summary>
+    /// The direction gravity should pull in, in maze space: the sum of the downhill directions of the
+    /// leading group — the balls nearest their goals, within a couple of units of the nearest — so
+    /// that balls spread over the maze are served one group after another instead of pulling the
+    /// maze to and fro. After a jam every ball counts for a while.
+    /// </summary>
     private Vector2 DesiredGravity(float deltaTime)
     {
         CollectBalls();
-        var sum = Vector2.Zero;
+        plans.Clear();
+        exitSum = Vector2.Zero;
+        exitBalls = 0;
         var progress = 0f;
+        var nearest = float.MaxValue;
         foreach (var ball in balls)
         {
             var p = map.ToLocal(ball.Transform.Position);
@@ -180,25 +273,54 @@ public sealed class Bot
             }
 
             progress += d;
+            if (field == exitField && d <= ExitRange && !map.IsBlockedAt(p))
+            {
+                // Where this ball will leave the maze, seen from the maze's centre.
+                exitSum += Vector2.Normalize(map.Downhill(field, p, (int)ExitRange + 5, out _) + new Vector2(1e-4f, 0f));
+                exitBalls++;
+            }
+
             var dir = to - p;
             var len = dir.Length();
+            Log?.WriteLine($"   ball {p.X:F2},{p.Y:F2} goal={(field == exitField ? "exit" : "gate")} d={d:F0} to={to.X:F2},{to.Y:F2} passed={ball.ignorMultiplicators.Count}");
             if (len > 1e-4f)
             {
-                sum += dir / len;
+                plans.Add((dir / len, d));
+                nearest = MathF.Min(nearest, d);
             }
         }
 
         TrackProgress(progress, deltaTime);
+        if (everyoneTimer > 0f)
+        {
+            everyoneTimer -= deltaTime;
+        }
+
+        var limit = everyoneTimer > 0f ? float.MaxValue : nearest + GroupReach;
+        var sum = Vector2.Zero;
+        foreach (var (dir, d) in plans)
+        {
+            if (d <= limit)
+            {
+                sum += dir;
+            }
+        }
+
         return sum.LengthSquared() > 1e-6f ? Vector2.Normalize(sum) : Vector2.Zero;
     }
 
+    /// <summary>
+    /// The goal of one ball: the multiplier it has not passed whose way out (to the gate, then from the
+    /// gate to the exit, obstacles counted) is cheapest for its value, unless getting to it means going
+    /// much further than the way out.
+    /// </summary>
     private float[] FieldFor(Ball ball, Vector2 p)
     {
-        var best = exitField;
-        var bestDistance = float.MaxValue;
-        var (cx, cy) = map.CellOf(p);
-        var index = (cy * map.Width) + cx;
-        foreach (var (volume, field) in multipliers)
+        var index = map.OpenCellIndex(p);
+        var exitDistance = exitField[index];
+        float[]? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var (volume, field, value, onward) in multipliers)
         {
             if (ball.ignorMultiplicators.Contains(volume))
             {
@@ -206,14 +328,21 @@ public sealed class Bot
             }
 
             var d = field[index];
-            if (d < bestDistance)
+            if (d >= MazeMap.Unreachable || d > (exitDistance * 1.5f) + 30f)
             {
-                bestDistance = d;
+                continue;
+            }
+
+            // The whole way out through this gate, subtract and divide gates after it included.
+            var score = (d + onward) / (1f + (0.15f * value));
+            if (score < bestScore)
+            {
+                bestScore = score;
                 best = field;
             }
         }
 
-        return best;
+        return best ?? exitField;
     }
 
     private void TrackProgress(float progress, float deltaTime)
@@ -231,6 +360,7 @@ public sealed class Bot
         if (sinceProgress > StallSeconds && rockTimer <= 0f)
         {
             rockTimer = RockSeconds;
+            everyoneTimer = 5f;
             sinceProgress = 0f;
             bestProgress = progress;
         }

@@ -8,4 +8,7 @@ public enum BotMode
 
     /// <summary>Keep turning the maze one way at a steady rate.</summary>
     Sweep,
+
+    /// <summary>Rock the maze back and forth about upright (the allocation bench keeps balls rolling so).</summary>
+    Rock,
 }

@@ -5,16 +5,19 @@ public sealed record BotVariant(
     string Name,
     BotMode Mode,
     int Lookahead = 8,
-    float MaxTurnRate = 200f,
+    float MaxTurnRate = 60f,
     bool VisitMultipliers = true,
     float SweepRate = 90f)
 {
+    /// <summary>Rocking ±30° about upright, for benches that want balls rolling rather than a win.</summary>
+    public static BotVariant Rocking { get; } = new("rock", BotMode.Rock, SweepRate: 30f);
+
     /// <summary>The variants in the order they are tried.</summary>
     public static IReadOnlyList<BotVariant> All { get; } = new[]
     {
         new BotVariant("steer", BotMode.Steer),
-        new BotVariant("steer-near", BotMode.Steer, Lookahead: 4, MaxTurnRate: 150f),
-        new BotVariant("steer-far", BotMode.Steer, Lookahead: 14, MaxTurnRate: 240f),
+        new BotVariant("steer-near", BotMode.Steer, Lookahead: 4, MaxTurnRate: 45f),
+        new BotVariant("steer-far", BotMode.Steer, Lookahead: 14, MaxTurnRate: 90f),
         new BotVariant("sweep-left", BotMode.Sweep, SweepRate: 60f),
         new BotVariant("sweep-right", BotMode.Sweep, SweepRate: -60f),
     };

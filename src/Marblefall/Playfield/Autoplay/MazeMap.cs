@@ -55,7 +55,7 @@ public sealed class MazeMap
         var colliders = maze.GameObject.GetComponentsInChildren<BoxCollider>(includeInactive: false);
         var toLocal = InverseWorld(maze);
         RectXY? space = null;
-        var walls = new List<RectXY>();
+        var walls = new List<OrientedBox>();
         var slow = new List<RectXY>();
         foreach (var c in colliders)
         {
@@ -66,7 +66,7 @@ public sealed class MazeMap
             }
             else if (!c.IsTrigger && spansPlane && !IsUnderChain(c.Transform))
             {
-                walls.Add(rect);
+                walls.Add(new OrientedBox(c, toLocal));
             }
             else if (c.IsTrigger && (c.GameObject.Tag == "SubGate" || c.GameObject.Tag == "DivideGate"))
             {
@@ -74,7 +74,7 @@ public sealed class MazeMap
             }
         }
 
-        var bounds = space ?? Bounds(walls);
+        var bounds = space ?? new RectXY(-3f, -3f, 3f, 3f);
         var min = new Vector2(bounds.MinX - Margin, bounds.MinY - Margin);
         var w = (int)MathF.Ceiling((bounds.Width + (2 * Margin)) / Cell);
         var h = (int)MathF.Ceiling((bounds.Height + (2 * Margin)) / Cell);
@@ -111,6 +111,13 @@ public sealed class MazeMap
 
     /// <summary>Whether a cell is a wall (cells off the grid count as walls).</summary>
     public bool IsBlocked(int x, int y) => x < 0 || y < 0 || x >= Width || y >= Height || blocked[(y * Width) + x];
+
+    /// <summary>Whether the cell of a maze-space point is a wall (a ball pressed into a wall).</summary>
+    public bool IsBlockedAt(Vector2 local)
+    {
+        var (x, y) = CellOf(local);
+        return IsBlocked(x, y);
+    }
 
     /// <summary>Centre of a cell in maze space.</summary>
     public Vector2 CellCentre(int x, int y) => new(Min.X + ((x + 0.5f) * Cell), Min.Y + ((y + 0.5f) * Cell));
@@ -239,11 +246,38 @@ public sealed class MazeMap
         return CellCentre(x, y);
     }
 
+    /// <summary>The smallest value of a field over the open cells inside a rectangle.</summary>
+    public float MinimumOver(float[] field, RectXY rect)
+    {
+        ArgumentNullException.ThrowIfNull(field);
+        var best = Unreachable;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var i = (y * Width) + x;
+                if (!blocked[i] && rect.Contains(CellCentre(x, y)))
+                {
+                    best = MathF.Min(best, field[i]);
+                }
+            }
+        }
+
+        return best;
+    }
+
     /// <summary>The maze-space rectangle of a trigger volume (for goals such as gates).</summary>
     public RectXY RectOf(BoxCollider collider)
     {
         ArgumentNullException.ThrowIfNull(collider);
         return LocalRect(collider, InverseWorld(Maze), out _);
+    }
+
+    /// <summary>The open cell nearest to a maze-space point (its own cell unless a ball is pressed into a wall).</summary>
+    public int OpenCellIndex(Vector2 local)
+    {
+        var (x, y) = NearestOpen(CellOf(local));
+        return (y * Width) + x;
     }
 
     private (int X, int Y) NearestOpen((int X, int Y) cell)
@@ -313,21 +347,5 @@ public sealed class MazeMap
 
         spansPlane = minZ < 0.05f && maxZ > -0.05f;
         return new RectXY(minX, minY, maxX, maxY);
-    }
-
-    private static RectXY Bounds(List<RectXY> rects)
-    {
-        if (rects.Count == 0)
-        {
-            return new RectXY(-3f, -3f, 3f, 3f);
-        }
-
-        var b = rects[0];
-        foreach (var r in rects)
-        {
-            b = b.Union(r);
-        }
-
-        return b;
     }
 }

@@ -25,14 +25,14 @@ public static class CompleteLevelScreenBuilder
         var banner = UiFactory.CreateImage("CompleteLevelBG", t, new Vector2(860f, 250f), UiStyle.Orange, 80f);
         banner.BottomEdge = 16f;
         banner.RaycastTarget = false;
-        UiStyle.Place(banner, UiStyle.Top, new Vector2(0f, -250f));
+        UiStyle.Place(banner, UiStyle.Top, new Vector2(0f, -330f));
         screen.CompleteLevelBG = banner.GameObject;
         var title = UiStyle.Label("CompleteLevelText", t, "      1\n COMPLETE", 96f, new Vector2(860f, 240f));
         title.Wrap = false;
         title.LineSpacing = 1.05f;
         title.OutlineWidth = 4f;
         title.OutlineColor = Color.FromHex("#9A4A00");
-        UiStyle.Place(title, UiStyle.Top, new Vector2(0f, -250f));
+        UiStyle.Place(title, UiStyle.Top, new Vector2(0f, -330f));
         var word = UiStyle.Label("LevelWord", title.Transform, "LEVEL", 72f, new Vector2(300f, 110f), alignment: TextAnchor.MiddleRight);
         word.OutlineWidth = 4f;
         word.OutlineColor = title.OutlineColor;
@@ -45,7 +45,7 @@ public static class CompleteLevelScreenBuilder
 
         // Empty slots stay behind the stars, so a one-star level still shows where the others go.
         var stars = UiFactory.CreateElement("Stars", t, new Vector2(600f, 200f));
-        UiStyle.Place(stars, UiStyle.Top, new Vector2(0f, -500f), new Vector2(600f, 200f));
+        UiStyle.Place(stars, UiStyle.Top, new Vector2(0f, -590f), new Vector2(600f, 200f));
         screen.FilledStar1 = BigStar(stars.Transform, "1", new Vector2(-190f, -10f), 150f);
         screen.FilledStar2 = BigStar(stars.Transform, "2", new Vector2(0f, 20f), 180f);
         screen.FilledStar3 = BigStar(stars.Transform, "3", new Vector2(190f, -10f), 150f);
@@ -55,7 +55,7 @@ public static class CompleteLevelScreenBuilder
 
         screen.LeaderBoard = BuildLeaderBoard(t);
 
-        var wayOn = new Vector2(0f, 330f);
+        var wayOn = new Vector2(0f, 255f);
         var next = UiStyle.Big("NextLevelBtn", t, new Vector2(640f, 160f), UiStyle.Green, "NEXT LEVEL", screen.OnClickNextLevel, nameof(CompleteLevelScreen.OnClickNextLevel), 64f);
         UiStyle.Place(next, UiStyle.Bottom, wayOn);
         next.GameObject.SetActive(false);
@@ -77,7 +77,7 @@ public static class CompleteLevelScreenBuilder
         screen.NotACoinsRVText = message;
 
         var noThanks = UiStyle.Big("NoThanksBtn", t, new Vector2(420f, 120f), UiStyle.Ink.SetA(0.55f), "No, thanks  +50", screen.OnClickNextLevel, nameof(CompleteLevelScreen.OnClickNextLevel), 48f);
-        UiStyle.Place(noThanks, UiStyle.Bottom, new Vector2(0f, 150f));
+        UiStyle.Place(noThanks, UiStyle.Bottom, new Vector2(0f, 95f));
         noThanks.GameObject.SetActive(false);
         screen.NoThanksBtn = noThanks.GameObject;
 
@@ -88,10 +88,10 @@ public static class CompleteLevelScreenBuilder
     private static LeaderBoardView BuildLeaderBoard(Transform parent)
     {
         var viewHeight = LeaderBoardView.RowStep * VisibleRows;
-        var card = UiFactory.CreateImage("LeaderBoard", parent, new Vector2(920f, viewHeight + 130f), UiStyle.Card, 44f);
+        var card = UiFactory.CreateImage("LeaderBoard", parent, new Vector2(UiTemplates.RowWidth + 80f, viewHeight + 130f), UiStyle.Card, 44f);
         card.BottomEdge = 12f;
         card.BottomEdgeColor = Color.FromHex("#B9C6E0");
-        UiStyle.Place(card, UiStyle.Centre, new Vector2(0f, -160f));
+        UiStyle.Place(card, UiStyle.Top, new Vector2(0f, -880f - ((viewHeight + 130f) * 0.5f)));
         var heading = UiStyle.Label("Heading", card.Transform, "LEADERBOARD", 44f, new Vector2(600f, 70f), UiStyle.Blue);
         heading.ShadowOffset = Vector2.Zero;
         UiStyle.Place(heading, UiStyle.Top, new Vector2(0f, -48f));
@@ -120,9 +120,9 @@ public static class CompleteLevelScreenBuilder
     private static Text ScoreColumn(Transform parent, string caption, float x)
     {
         var label = UiStyle.Label(caption + "Caption", parent, caption, 40f, new Vector2(360f, 60f), UiStyle.Gold);
-        UiStyle.Place(label, UiStyle.Top, new Vector2(x, -650f));
+        UiStyle.Place(label, UiStyle.Top, new Vector2(x, -725f));
         var value = UiStyle.Label(caption == "SCORE" ? "Score" : "BestScore", parent, "0", 72f, new Vector2(360f, 90f));
-        UiStyle.Place(value, UiStyle.Top, new Vector2(x, -720f));
+        UiStyle.Place(value, UiStyle.Top, new Vector2(x, -795f));
         return value;
     }
 }

@@ -8,7 +8,7 @@ namespace Marblefall.Ui;
 /// <summary>Lays out the in-game screen: level number, progress bar, ball counter, restart, stars and the complete buttons.</summary>
 public static class GameScreenBuilder
 {
-    private const float StarSize = 150f;
+    private const float StarSize = 130f;
 
     /// <summary>Builds the game screen (inactive) under <paramref name="parent"/>.</summary>
     public static GameScreen Build(Transform parent)
@@ -23,7 +23,7 @@ public static class GameScreenBuilder
         var level = UiStyle.Label("LevelText", t, "      1", 88f, new Vector2(420f, 120f), alignment: TextAnchor.MiddleLeft);
         UiStyle.Place(level, UiStyle.Top, new Vector2(110f, -110f));
         var word = UiStyle.Label("LevelWord", level.Transform, "LEVEL", 72f, new Vector2(300f, 120f), alignment: TextAnchor.MiddleRight);
-        word.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(170f, 0f), new Vector2(300f, 120f));
+        word.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(150f, 0f), new Vector2(300f, 120f));
         screen.LevelText = level;
 
         screen.progressBar = BuildProgressBar(t);
@@ -40,11 +40,11 @@ public static class GameScreenBuilder
         screen.BallsCounterText = counter;
 
         var stars = UiFactory.CreateElement("StarsPanel", t, new Vector2(560f, 200f));
-        UiStyle.Place(stars, UiStyle.Top, new Vector2(0f, -130f), new Vector2(560f, 200f));
+        UiStyle.Place(stars, UiStyle.Top, new Vector2(0f, -100f), new Vector2(560f, 160f));
         screen.StarsPanel = stars.GameObject;
-        (screen.UnfilledStar1, screen.FilledStar1) = Star(stars.Transform, "1", new Vector2(-170f, -10f));
-        (screen.UnfilledStar2, screen.FilledStar2) = Star(stars.Transform, "2", new Vector2(0f, 15f));
-        (screen.UnfilledStar3, screen.FilledStar3) = Star(stars.Transform, "3", new Vector2(170f, -10f));
+        (screen.UnfilledStar1, screen.FilledStar1) = Star(stars.Transform, "1", new Vector2(-150f, -8f));
+        (screen.UnfilledStar2, screen.FilledStar2) = Star(stars.Transform, "2", new Vector2(0f, 12f));
+        (screen.UnfilledStar3, screen.FilledStar3) = Star(stars.Transform, "3", new Vector2(150f, -8f));
         stars.GameObject.SetActive(false);
 
         var complete = UiStyle.Big("CompleteLevelBtn", t, new Vector2(620f, 160f), UiStyle.Green, "COMPLETE", screen.OnClickComplete, nameof(GameScreen.OnClickComplete), 64f);
@@ -73,7 +73,7 @@ public static class GameScreenBuilder
         progress.FillColor = UiStyle.Gold;
 
         progress.Background = UiFactory.CreateImage("Background", bar.Transform, new Vector2(width, height), UiStyle.BarBack, height * 0.5f);
-        progress.Background.RectTransform.Stretch(height * 0.5f, 0f, height * 0.5f, 0f);
+        progress.Background.RectTransform.Stretch();
         progress.BackgroundLeft = Cap("BackgroundLeft", bar.Transform, UiStyle.BarBack, height, 0f);
         progress.BackgroundRight = Cap("BackgroundRight", bar.Transform, UiStyle.BarBack, height, 1f);
 
@@ -82,7 +82,7 @@ public static class GameScreenBuilder
         var area = UiFactory.CreateElement("FillArea", bar.Transform);
         area.Stretch(height * 0.5f, 0f, height * 0.5f, 0f);
         progress.Fill = UiFactory.CreateImage("Fill", area.Transform, Vector2.One, UiStyle.Gold, height * 0.5f);
-        progress.Fill.RectTransform.Set(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, 0f));
+        progress.Fill.RectTransform.Set(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(height, 0f));
         progress.FillLeft = Cap("FillLeft", progress.Fill.Transform, UiStyle.Gold, height, 0f);
         progress.FillRight = Cap("FillRight", progress.Fill.Transform, UiStyle.Gold, height, 1f);
         foreach (var image in new[] { progress.Background, progress.Fill })
@@ -101,7 +101,9 @@ public static class GameScreenBuilder
     {
         var cap = UiFactory.CreateImage(name, parent, new Vector2(height, height), colour, height * 0.5f);
         cap.RaycastTarget = false;
-        cap.RectTransform.Set(new Vector2(side, 0.5f), new Vector2(side, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(height, height));
+        // Centred half a height inside the end, so the cap is the bar's rounded end and never sticks out.
+        var inset = side == 0f ? height * 0.5f : -height * 0.5f;
+        cap.RectTransform.Set(new Vector2(side, 0.5f), new Vector2(side, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(inset, 0f), new Vector2(height, height));
         return cap;
     }
 

@@ -33,7 +33,7 @@ public static class MainScreenBuilder
         title.OutlineWidth = 6f;
         title.OutlineColor = Color.FromHex("#7A3E00");
         title.ShadowOffset = new Vector2(0f, -10f);
-        UiStyle.Place(title, UiStyle.Top, new Vector2(0f, -420f));
+        UiStyle.Place(title, UiStyle.Top, new Vector2(0f, -300f));
         screen.GameTitle = title.GameObject;
 
         screen.SettingBtn = UiStyle.Place(UiStyle.Round("SettingBtn", t, UiIcons.Gear, 150f, UiStyle.Blue, screen.OnClickSetting, nameof(MainScreen.OnClickSetting)), UiStyle.TopLeft, new Vector2(110f, -110f)).GameObject;
@@ -52,11 +52,11 @@ public static class MainScreenBuilder
 
         var offerSize = new Vector2(400f, 150f);
         var offerPos = new Vector2(-250f, 250f);
-        var (offer, _) = UiStyle.VideoButton("BallBuff", t, offerSize, UiStyle.Orange, "+1 BALL", screen.BallBuffOnClick, nameof(MainScreen.BallBuffOnClick), UiIcons.Circle);
+        var (offer, _) = UiStyle.VideoButton("BallBuff", t, offerSize, UiStyle.Orange, "+3 BALLS", screen.BallBuffOnClick, nameof(MainScreen.BallBuffOnClick), UiIcons.Circle);
         UiStyle.Place(offer, UiStyle.BottomRight, offerPos);
         screen.BallBuff = offer.GameObject;
 
-        var (standBy, standByContent) = UiStyle.VideoButton("NotAvailableBallBuffBtn", t, offerSize, UiStyle.Grey, "+1 BALL", screen.NotAbailableBallBuffClick, nameof(MainScreen.NotAbailableBallBuffClick), UiIcons.Circle);
+        var (standBy, standByContent) = UiStyle.VideoButton("NotAvailableBallBuffBtn", t, offerSize, UiStyle.Grey, "+3 BALLS", screen.NotAbailableBallBuffClick, nameof(MainScreen.NotAbailableBallBuffClick), UiIcons.Circle);
         UiStyle.Place(standBy, UiStyle.BottomRight, offerPos);
         screen.NotAvailableBallBuffBtn = standBy.GameObject;
         screen.NotAvailableBallBuffContent = standByContent;
@@ -75,7 +75,7 @@ public static class MainScreenBuilder
         var hint = UiStyle.Label("Hint", rect.Transform, "DRAG TO PLAY", 64f, new Vector2(900f, 100f));
         hint.OutlineWidth = 4f;
         hint.OutlineColor = UiStyle.Ink.SetA(0.6f);
-        UiStyle.Place(hint, UiStyle.Bottom, new Vector2(0f, 480f));
+        UiStyle.Place(hint, UiStyle.Bottom, new Vector2(0f, 110f));
 
         var finger = UiFactory.CreateIcon("Finger", rect.Transform, UiIcons.Finger, new Vector2(200f, 200f));
         finger.RaycastTarget = false;

@@ -1,5 +1,9 @@
+using Marblefall.Content;
+using Marblefall.Game;
 using Marblefall.Platform.Scenes;
 using Marblefall.Scenes;
+using Marblefall.Ui.Settings;
+using Marblefall.Ui.Shop;
 
 namespace Marblefall.Ui;
 
@@ -10,7 +14,27 @@ internal static class OverlayScreens
     public static void Build(MainSceneParts parts, Transform canvas)
     {
         var gm = parts.GameManager;
-        gm.shopScreen = new SceneObject("ShopScreen", canvas, active: false).AddComponent<StandInShopScreen>();
-        gm.settingsScreen = new SceneObject("SettingsScreen", canvas, active: false).AddComponent<StandInScreen>();
+        var skins = parts.Root.GetComponentInChildren<SkinManager>(includeInactive: true)!;
+        var catalogue = ShopPages(skins);
+        gm.shopScreen = catalogue != null
+            ? ShopScreenBuilder.Build(canvas, catalogue, skins)
+            : ShopScreenBuilder.Build(canvas, skins);
+        gm.settingsScreen = SettingsScreenBuilder.Build(canvas);
+    }
+
+    // The shipped shop pages when the scene's skins are the shipped ones; other content (tests, tools)
+    // gets its skins in catalogue order.
+    private static SkinCatalogue? ShopPages(SkinManager skins)
+    {
+        try
+        {
+            var content = ContentLoader.LoadCached(GameAssembly.AssetsPath);
+            var pages = content.Skins.Page1.Concat(content.Skins.Page2).ToList();
+            return pages.Count > 0 && pages.All(p => skins.GetBall(p.Name) != null) ? content.Skins : null;
+        }
+        catch (ContentException)
+        {
+            return null;
+        }
     }
 }

@@ -19,7 +19,7 @@ internal static class UiStyle
     public static readonly Color RowTint = Color.FromHex("#E4ECFA");
     public static readonly Color Dim = new(0.05f, 0.07f, 0.16f, 0.6f);
     public static readonly Color Pill = new(0.06f, 0.1f, 0.25f, 0.45f);
-    public static readonly Color BarBack = new(0.06f, 0.1f, 0.25f, 0.5f);
+    public static readonly Color BarBack = Color.FromHex("#34507F");
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 Centre = new(0.5f, 0.5f);

@@ -12,7 +12,7 @@ public static class UiTemplates
     public const float RowHeight = 70f;
 
     /// <summary>Width of a leaderboard row.</summary>
-    public const float RowWidth = 840f;
+    public const float RowWidth = 760f;
 
     /// <summary>The star that flies from the bucket to the star it fills.</summary>
     public static readonly Prefab StarFX = new("StarFX", root =>
@@ -47,7 +47,7 @@ public static class UiTemplates
         back.RaycastTarget = false;
 
         var item = root.AddComponent<LeaderBoardItem>();
-        item.PositionText = RowText("Position", root.Transform, 42f, 200f, 20f, TextAnchor.MiddleLeft);
+        item.PositionText = RowText("Position", root.Transform, 40f, 190f, 20f, TextAnchor.MiddleLeft);
         var flag = UiFactory.CreateElement("Flag", root.Transform, new Vector2(78f, 52f)).GameObject.AddComponent<Image>();
         flag.PreserveAspect = true;
         flag.CornerRadius = 8f;
@@ -55,9 +55,9 @@ public static class UiTemplates
         flag.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(220f, 0f), new Vector2(78f, 52f));
         flag.Sprite = UiIcons.Get(UiIcons.Flag(0));
         item.Flag = flag;
-        item.Nickname = RowText("Nickname", root.Transform, 40f, 380f, 318f, TextAnchor.MiddleLeft);
+        item.Nickname = RowText("Nickname", root.Transform, 40f, 300f, 318f, TextAnchor.MiddleLeft);
         item.Nickname.AutoSize = true;
-        item.Score = RowText("Score", root.Transform, 42f, 200f, RowWidth - 220f, TextAnchor.MiddleRight);
+        item.Score = RowText("Score", root.Transform, 42f, 150f, RowWidth - 170f, TextAnchor.MiddleRight);
     });
 
     private static Text RowText(string name, Transform parent, float size, float width, float left, TextAnchor alignment)

@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Numerics;
+using Marblefall.Game;
+
+namespace Marblefall.Playfield.Autoplay;
+
+/// <summary>
+/// <c>marblefall bench alloc</c>: the first level, headless, with the given number of balls rolling in
+/// a rocking maze (the bot's finger drives it), and the managed memory allocated per frame once warm.
+/// </summary>
+public static class AllocBench
+{
+    /// <summary>Runs the bench and returns its one-line result.</summary>
+    public static string Run(int balls = 300, int frames = 600, int warmupFrames = 180, Content.ContentSet? content = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(balls);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frames);
+        var folder = Path.Combine(Path.GetTempPath(), "marblefall-alloc-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder, Seed = 1 }, content);
+            game.StartPlay();
+            game.Frame(null);
+            var level = game.Level;
+            var bot = new Bot(level, BotVariant.Rocking);
+            AddBalls(game, bot.Map, balls - level.TotalCount);
+
+            // Warm the ball pool for the copies the gates will ask for, as a long session would have.
+            game.Game.BallsPool.Prewarm(balls * 4);
+            for (var i = 0; i < warmupFrames; i++)
+            {
+                game.Frame(bot);
+            }
+
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            var before = GC.GetTotalAllocatedBytes(precise: true);
+            for (var i = 0; i < frames; i++)
+            {
+                game.Frame(bot);
+            }
+
+            var after = GC.GetTotalAllocatedBytes(precise: true);
+            var rolling = level.BallsIn.ChildCount;
+            var perFrame = (after - before) / (double)frames;
+            return string.Format(
+                CultureInfo.InvariantCulture,
+                "alloc steady state: {0:F0} bytes/frame over {1} frames ({2} balls at the start, {3} still in the maze)",
+                perFrame,
+                frames,
+                balls,
+                rolling);
+        }
+        finally
+        {
+            HeadlessGame.Close();
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    /// <summary>Spawns balls from the game's pool on open cells of the maze's upper half.</summary>
+    private static void AddBalls(HeadlessGame game, MazeMap map, int count)
+    {
+        var pool = game.Game.BallsPool;
+        var level = game.Level;
+        var added = 0;
+        for (var y = map.Height - 1; y >= map.Height / 3 && added < count; y -= 3)
+        {
+            for (var x = 1; x < map.Width - 1 && added < count; x += 3)
+            {
+                if (map.IsBlocked(x, y) || map.IsBlocked(x + 1, y) || map.IsBlocked(x - 1, y) || map.IsBlocked(x, y + 1) || map.IsBlocked(x, y - 1))
+                {
+                    continue;
+                }
+
+                var p = map.CellCentre(x, y);
+                if (map.IsOutside(p))
+                {
+                    continue;
+                }
+
+                var world = map.Maze.TransformPoint(new Vector3(p, 0f));
+                pool.Spawn(world, Quaternion.Identity, level.BallsIn);
+                added++;
+            }
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using Marblefall.Platform.Scenes;
+
+namespace Marblefall.Playfield.Autoplay;
+
+/// <summary>Plays the level that is built in a <see cref="HeadlessGame"/> with the bot until the run ends.</summary>
+public static class LevelRunner
+{
+    /// <summary>Longest run before the bot gives up, in game seconds.</summary>
+    public const float MaxSeconds = 300f;
+
+    /// <summary>A run in which nothing has changed for this long is over for the bot.</summary>
+    public const float IdleSeconds = 30f;
+
+    /// <summary>
+    /// Starts play, lets <paramref name="variant"/> play until the game completes or fails the level,
+    /// and presses complete itself once the level is completed and no ball moves on any more.
+    /// </summary>
+    public static LevelResult Play(HeadlessGame game, string templateName, BotVariant variant)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(variant);
+        var clock = Stopwatch.StartNew();
+        var start = game.SimulatedSeconds;
+        game.StartPlay();
+        game.Frame(null);
+        var level = game.Level;
+        var bot = new Bot(level, variant);
+        var idle = 0f;
+        var lastTotal = -1;
+        var lastFilled = -1;
+        var lastInMaze = -1;
+        var timedOut = false;
+        while (!Ended(game, level))
+        {
+            game.Frame(bot);
+            var inMaze = level.BallsIn.ChildCount;
+            if (level.TotalCount != lastTotal || level.TotalFillCount != lastFilled || inMaze != lastInMaze)
+            {
+                idle = 0f;
+                lastTotal = level.TotalCount;
+                lastFilled = level.TotalFillCount;
+                lastInMaze = inMaze;
+            }
+            else
+            {
+                idle += HeadlessGame.FrameSeconds;
+            }
+
+            var elapsed = game.SimulatedSeconds - start;
+            if (idle > IdleSeconds || elapsed > MaxSeconds)
+            {
+                if (level.Completed)
+                {
+                    // The player would press the complete button now.
+                    game.Game.CompleteLevel();
+                    game.Frame(null);
+                }
+                else
+                {
+                    timedOut = true;
+                }
+
+                break;
+            }
+        }
+
+        bot.Release();
+        return new LevelResult(
+            templateName,
+            variant.Name,
+            level.TotalCount,
+            level.TotalFillCount,
+            level.CompleteAmount,
+            level.PerfectAmount,
+            game.SimulatedSeconds - start,
+            clock.Elapsed.TotalSeconds,
+            timedOut);
+    }
+
+    private static bool Ended(HeadlessGame game, Level level) =>
+        game.Game.LevelCompleted || !SceneObject.IsLive(level.GameObject) || !level.Controller.Enabled;
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+using Marblefall.Content;
+using Marblefall.Game;
+
+namespace Marblefall.Playfield.Autoplay;
+
+/// <summary>
+/// <c>marblefall levels verify</c>: plays every level template with the bot, headless and faster than
+/// real time, and prints one table row per template and a closing count.
+/// </summary>
+public static class LevelVerifier
+{
+    /// <summary>
+    /// Plays each template (or only <paramref name="templateName"/>) with the bot's variants in turn until
+    /// one completes it; prints the table to <paramref name="output"/>. Returns 0 when every template was
+    /// completed, 1 when one was not, 2 when the named template does not exist.
+    /// </summary>
+    public static int Run(TextWriter output, string? templateName = null, ContentSet? content = null)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        content ??= ContentLoader.LoadCached(GameAssembly.AssetsPath);
+        var templates = content.Templates.Where(t => templateName == null || t.Name == templateName).ToList();
+        if (templates.Count == 0)
+        {
+            output.WriteLine($"levels verify: no template named '{templateName}'");
+            return 2;
+        }
+
+        output.WriteLine(Row("template", "variant", "alive", "in bucket", "complete", "perfect", "stars", "sim s", "sim s/s"));
+        var completed = 0;
+        var sim = 0.0;
+        var real = 0.0;
+        foreach (var template in templates)
+        {
+            var result = PlayTemplate(template, content);
+            sim += result.SimulatedSeconds;
+            real += result.RealSeconds;
+            if (result.Completed)
+            {
+                completed++;
+            }
+
+            output.WriteLine(Row(
+                result.Template,
+                result.Variant,
+                Num(result.BallsAlive),
+                Num(result.BallsInBucket),
+                Num(result.CompleteAmount),
+                Num(result.PerfectAmount),
+                Num(result.Stars),
+                result.SimulatedSeconds.ToString("F1", CultureInfo.InvariantCulture),
+                result.Speed.ToString("F1", CultureInfo.InvariantCulture)));
+            output.Flush();
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"speed: {sim:F0} simulated seconds in {real:F1} s, {(real > 0 ? sim / real : 0):F1} simulated seconds per second"));
+        output.WriteLine($"{completed} of {templates.Count} templates completed by the bot");
+        return completed == templates.Count ? 0 : 1;
+    }
+
+    /// <summary>Plays one template with each bot variant until one completes it; the best run otherwise.</summary>
+    public static LevelResult PlayTemplate(LevelTemplate template, ContentSet content)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        LevelResult? best = null;
+        var sim = 0.0;
+        var real = 0.0;
+        foreach (var variant in BotVariant.All)
+        {
+            var result = PlayOnce(template, content, variant);
+            sim += result.SimulatedSeconds;
+            real += result.RealSeconds;
+            if (best == null || Better(result, best))
+            {
+                best = result;
+            }
+
+            if (result.Completed)
+            {
+                break;
+            }
+        }
+
+        // The times cover every variant tried.
+        return best! with { SimulatedSeconds = sim, RealSeconds = real };
+    }
+
+    /// <summary>One run of one template with one bot variant, in a fresh game on a throw-away data folder.</summary>
+    public static LevelResult PlayOnce(LevelTemplate template, ContentSet content, BotVariant variant)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(variant);
+        var folder = Path.Combine(Path.GetTempPath(), "marblefall-verify-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder, Seed = 1 }, content);
+            game.BuildOnly(LevelBuilder.ToPrefab(template));
+            return LevelRunner.Play(game, template.Name, variant);
+        }
+        finally
+        {
+            HeadlessGame.Close();
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static bool Better(LevelResult a, LevelResult b) =>
+        a.Completed != b.Completed ? a.Completed : a.BallsInBucket > b.BallsInBucket;
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string Row(string template, string variant, string alive, string inBucket, string complete, string perfect, string stars, string sim, string speed) =>
+        $"{template,-22} {variant,-12} {alive,6} {inBucket,10} {complete,9} {perfect,8} {stars,6} {sim,8} {speed,8}";
+}

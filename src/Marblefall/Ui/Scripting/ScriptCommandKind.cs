@@ -1,0 +1,20 @@
+namespace Marblefall.Ui.Scripting;
+
+/// <summary>What one script line does.</summary>
+public enum ScriptCommandKind
+{
+    /// <summary>A pointer press and release at the centre of a button.</summary>
+    Click = 0,
+
+    /// <summary>A press, a straight move over some seconds, a release (canvas units).</summary>
+    Drag = 1,
+
+    /// <summary>The bot plays (on) or stops (off).</summary>
+    Autoplay = 2,
+
+    /// <summary>Saves the screen to a file (through the host).</summary>
+    Screenshot = 3,
+
+    /// <summary>Ends the run successfully.</summary>
+    Quit = 4,
+}
