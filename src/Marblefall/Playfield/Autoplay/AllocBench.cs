@@ -6,12 +6,13 @@ namespace Marblefall.Playfield.Autoplay;
 
 /// <summary>
 /// <c>marblefall bench alloc</c>: the first level, headless, with the given number of balls rolling in
-/// a rocking maze (the bot's finger drives it), and the managed memory allocated per frame once warm.
+/// a maze that the bot's finger rocks about upside down (so the balls stay in), and the managed memory
+/// allocated per frame once warm.
 /// </summary>
 public static class AllocBench
 {
     /// <summary>Runs the bench and returns its one-line result.</summary>
-    public static string Run(int balls = 300, int frames = 600, int warmupFrames = 180, Content.ContentSet? content = null)
+    public static string Run(int balls = 300, int frames = 600, int warmupFrames = 300, Content.ContentSet? content = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(balls);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frames);
@@ -32,8 +33,10 @@ public static class AllocBench
                 game.Frame(bot);
             }
 
+            var startBalls = level.BallsIn.ChildCount;
             GC.Collect();
             GC.WaitForPendingFinalizers();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             var before = GC.GetTotalAllocatedBytes(precise: true);
             for (var i = 0; i < frames; i++)
             {
@@ -41,15 +44,16 @@ public static class AllocBench
             }
 
             var after = GC.GetTotalAllocatedBytes(precise: true);
-            var rolling = level.BallsIn.ChildCount;
+            var seconds = clock.Elapsed.TotalSeconds;
             var perFrame = (after - before) / (double)frames;
             return string.Format(
                 CultureInfo.InvariantCulture,
-                "alloc steady state: {0:F0} bytes/frame over {1} frames ({2} balls at the start, {3} still in the maze)",
+                "alloc steady state: {0:F0} bytes/frame over {1} frames\nballs in the maze: {2} when measuring began, {3} at the end; {4:F1} simulated seconds per second",
                 perFrame,
                 frames,
-                balls,
-                rolling);
+                startBalls,
+                level.BallsIn.ChildCount,
+                frames * HeadlessGame.FrameSeconds / seconds);
         }
         finally
         {
@@ -64,15 +68,15 @@ public static class AllocBench
         }
     }
 
-    /// <summary>Spawns balls from the game's pool on open cells of the maze's upper half.</summary>
+    /// <summary>Spawns balls from the game's pool on open cells of the maze, from the top down.</summary>
     private static void AddBalls(HeadlessGame game, MazeMap map, int count)
     {
         var pool = game.Game.BallsPool;
         var level = game.Level;
         var added = 0;
-        for (var y = map.Height - 1; y >= map.Height / 3 && added < count; y -= 3)
+        for (var y = map.Height - 1; y >= 0 && added < count; y -= 2)
         {
-            for (var x = 1; x < map.Width - 1 && added < count; x += 3)
+            for (var x = 1; x < map.Width - 1 && added < count; x += 2)
             {
                 if (map.IsBlocked(x, y) || map.IsBlocked(x + 1, y) || map.IsBlocked(x - 1, y) || map.IsBlocked(x, y + 1) || map.IsBlocked(x, y - 1))
                 {

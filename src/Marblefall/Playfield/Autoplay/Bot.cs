@@ -165,7 +165,7 @@ public sealed class Bot
 
     private float RockTurn(float deltaTime)
     {
-        var target = variant.SweepRate * MathF.Sin(clock * 2f);
+        var target = variant.RockCentre + (variant.SweepRate * MathF.Sin(clock * 2f));
         var step = variant.MaxTurnRate * deltaTime;
         return Math.Clamp(Wrap180(target - MazeAngle()), -step, step);
     }

@@ -7,10 +7,14 @@ public sealed record BotVariant(
     int Lookahead = 8,
     float MaxTurnRate = 60f,
     bool VisitMultipliers = true,
-    float SweepRate = 90f)
+    float SweepRate = 90f,
+    float RockCentre = 0f)
 {
-    /// <summary>Rocking ±30° about upright, for benches that want balls rolling rather than a win.</summary>
-    public static BotVariant Rocking { get; } = new("rock", BotMode.Rock, SweepRate: 30f);
+    /// <summary>
+    /// Rocking ±30° about upside down, for benches that want balls rolling in the maze rather than a
+    /// win: the ways out, at the bottom of every maze, stay on top.
+    /// </summary>
+    public static BotVariant Rocking { get; } = new("rock", BotMode.Rock, SweepRate: 30f, RockCentre: 180f);
 
     /// <summary>The variants in the order they are tried.</summary>
     public static IReadOnlyList<BotVariant> All { get; } = new[]

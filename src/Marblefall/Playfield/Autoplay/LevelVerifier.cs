@@ -13,7 +13,7 @@ public static class LevelVerifier
     /// <summary>
     /// Plays each template (or only <paramref name="templateName"/>) with the bot's variants in turn until
     /// one completes it; prints the table to <paramref name="output"/>. Returns 0 when every template was
-    /// completed, 1 when one was not, 2 when the named template does not exist.
+    /// completed, else 1 (also when no template has the given name).
     /// </summary>
     public static int Run(TextWriter output, string? templateName = null, ContentSet? content = null)
     {
@@ -23,7 +23,8 @@ public static class LevelVerifier
         if (templates.Count == 0)
         {
             output.WriteLine($"levels verify: no template named '{templateName}'");
-            return 2;
+            output.WriteLine("0 of 0 templates completed by the bot");
+            return 1;
         }
 
         output.WriteLine(Row("template", "variant", "alive", "in bucket", "complete", "perfect", "stars", "sim s", "sim s/s"));
