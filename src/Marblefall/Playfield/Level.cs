@@ -184,7 +184,7 @@ public sealed class Level : Component
 
         if (!CounterTexts.TryGetValue(needed, out var texts) || texts.Length <= filled)
         {
-            var grown = new string?[Math.Max(filled + 1, Math.Max(needed * 2, 16))];
+            var grown = new string?[Math.Max(Math.Max(filled + 1, (texts?.Length ?? 0) * 2), Math.Max(needed * 2, 16))];
             texts?.CopyTo(grown, 0);
             texts = grown;
             CounterTexts[needed] = texts;
