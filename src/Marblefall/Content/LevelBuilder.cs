@@ -59,6 +59,7 @@ public static class LevelBuilder
     private static Material? fallbackCap;
     private static Material? fallbackFront;
     private static Material? fallbackSide;
+    private static Material? bucketGlass;
 
     /// <summary>Front of the glass, where labels and counters float (maze space z).</summary>
     public static float FrontZ => (MazeGeometry.Depth / 2f) + MazeGeometry.PlateThickness;
@@ -301,13 +302,14 @@ public static class LevelBuilder
         Solid(o.Transform, "WallBack", new Vector3(0, wallY + (wall / 2f), -(inside.Z + wall) / 2f), new Vector3(inside.X, inside.Y, wall));
         Solid(o.Transform, "WallFront", new Vector3(0, wallY + (wall / 2f), (inside.Z + wall) / 2f), new Vector3(inside.X, inside.Y, wall));
 
-        var (cap, _, side) = MazeMaterials();
+        // The bucket's wall is glass so the player sees the balls pile up inside; its rim keeps the maze colour.
+        var (cap, _, _) = MazeMaterials();
         var visual = new SceneObject("Visual", o.Transform);
         visual.Transform.LocalPosition = new Vector3(0, (inside.Y - wall) / 2f, 0);
         visual.Transform.LocalScale = new Vector3(outerW, inside.Y + wall, outerD);
         var renderer = visual.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.RoundedBucket;
-        renderer.SharedMaterials = [side, cap];
+        renderer.SharedMaterials = [BucketGlass, cap];
 
         // The fill volume reaches a little above the rim so a ball is counted as it drops in.
         var fill = new SceneObject("Fill", o.Transform) { Tag = BucketFillTag };
@@ -325,6 +327,9 @@ public static class LevelBuilder
 
         var bucket = o.AddComponent<Bucket>();
         bucket.DestroyTrigger = overflow;
+
+        // The jiggle moves only the visible bucket: turning the kinematic walls could fling balls out.
+        bucket.ShakeTarget = visual.Transform;
         bucket.bucketCollectFX = EffectTemplates.BucketCollectFX;
 
         var counterAt = new Vector3(template.BucketPosition.X, template.BucketPosition.Y + inside.Y + 0.55f, (outerD / 2f) + 0.1f);
@@ -426,6 +431,8 @@ public static class LevelBuilder
         // Outside the main scene (tools, tests) the level still gets plain materials of its own.
         return (fallbackCap ??= new Material("MazeCap"), fallbackFront ??= new Material("MazeFront"), fallbackSide ??= new Material("MazeSide"));
     }
+
+    private static Material BucketGlass => bucketGlass ??= ContentMaterials.Gate("BucketGlass", new Color(0.92f, 0.97f, 1f, 0.38f));
 
     private static Material ChainMaterial()
     {
