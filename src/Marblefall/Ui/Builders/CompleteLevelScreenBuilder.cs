@@ -79,7 +79,10 @@ public static class CompleteLevelScreenBuilder
         message.GameObject.SetActive(false);
         screen.NotACoinsRVText = message;
 
-        var noThanks = UiStyle.Big("NoThanksBtn", t, new Vector2(420f, 120f), UiStyle.Ink.SetA(0.55f), "No, thanks  +50", screen.OnClickNextLevel, nameof(CompleteLevelScreen.OnClickNextLevel), 48f);
+        var noThanks = UiStyle.Big("NoThanksBtn", t, new Vector2(520f, 120f), UiStyle.Ink.SetA(0.55f), "No, thanks  +50", screen.OnClickNextLevel, nameof(CompleteLevelScreen.OnClickNextLevel), 48f);
+
+        // One line: a wrapped "+50" under the words reads as a second button.
+        noThanks.GetComponentInChildren<Text>(includeInactive: true)!.Wrap = false;
         UiStyle.Place(noThanks, UiStyle.Bottom, new Vector2(0f, 95f));
         noThanks.GameObject.SetActive(false);
         screen.NoThanksBtn = noThanks.GameObject;
