@@ -72,8 +72,8 @@ internal static unsafe class WindowIcon
             var n = new Vector3(d.X, d.Y, MathF.Sqrt(1f - l));
             var light = Vector3.Normalize(new Vector3(-0.5f, -0.6f, 0.8f));
             var diffuse = MathF.Max(Vector3.Dot(n, light), 0f);
-            var spec = MathF.Pow(MathF.Max(Vector3.Dot(Vector3.Normalize(light + Vector3.UnitZ), n), 0f), 40f);
-            rgb = (m.Rgb * (0.35f + (0.7f * diffuse))) + new Vector3(spec);
+            var specular = MathF.Pow(MathF.Max(Vector3.Dot(Vector3.Normalize(light + Vector3.UnitZ), n), 0f), 40f);
+            rgb = (m.Rgb * (0.35f + (0.7f * diffuse))) + new Vector3(specular);
         }
 
         return new Vector4(Vector3.Clamp(rgb, Vector3.Zero, Vector3.One), 1f);

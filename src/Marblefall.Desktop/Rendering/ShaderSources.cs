@@ -143,8 +143,8 @@ internal static class ShaderSources
             vec3 v = normalize(cameraPos - fragWorld);
             float ndl = max(dot(n, -lightDir), 0.0);
             vec3 h = normalize(-lightDir + v);
-            float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.6;
-            finalColor = vec4(_Color.rgb * (0.45 + 0.55 * ndl) + spec, _Color.a);
+            float specular = pow(max(dot(n, h), 0.0), 48.0) * 0.6;
+            finalColor = vec4(_Color.rgb * (0.45 + 0.55 * ndl) + specular, _Color.a);
         }
         """;
 
@@ -224,10 +224,10 @@ internal static class ShaderSources
             vec3 base = color.rgb;
             vec3 shade = base * (0.38 + 0.72 * diffuse);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), mix(24.0, 140.0, gloss)) * mix(0.35, 1.1, gloss);
+            float specular = pow(max(dot(n, h), 0.0), mix(24.0, 140.0, gloss)) * mix(0.35, 1.1, gloss);
             vec3 specColor = mix(vec3(1.0), base * 1.5 + 0.2, metallic);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 2.5);
-            vec3 col = shade * (1.0 - 0.35 * rim) + specColor * spec * lightColor + base * params.z;
+            vec3 col = shade * (1.0 - 0.35 * rim) + specColor * specular * lightColor + base * params.z;
             vec4 clip = proj * vec4(hit, 1.0);
             gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
             finalColor = vec4(col, coverage);

@@ -61,20 +61,9 @@ public sealed class DivideGate : Component
     protected override void Update()
     {
         textSequence.Update(Time.DeltaTime);
-        var n = FloatingNumbers.ToRelease(divideEffectCurrentCount, divideEffectTargetCount, Time.DeltaTime);
-        if (n <= 0)
+        if (divideEffectCurrentCount < divideEffectTargetCount)
         {
-            return;
+            divideEffectCurrentCount = FloatingNumbers.Release(GameManager.instance!.DivideEffectPool, Transform, divideEffectCurrentCount, divideEffectTargetCount, Time.DeltaTime);
         }
-
-        var pool = GameManager.instance!.DivideEffectPool;
-        for (var i = 0; i < n; i++)
-        {
-            var fx = pool.Spawn(Transform).Transform;
-            fx.LocalPosition = Vector3.Zero;
-            fx.LocalRotation = Quaternion.Identity;
-        }
-
-        divideEffectCurrentCount += n;
     }
 }

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Marblefall.Platform.Pooling;
+using Marblefall.Platform.Scenes;
+
 namespace Marblefall.Playfield;
 
 /// <summary>How many floating numbers a gate releases this frame, so that bursts spread over frames.</summary>
@@ -17,5 +21,22 @@ internal static class FloatingNumbers
         var t = Math.Min(1f, Math.Max(0f, 4f * deltaTime));
         var l = current + ((target - current) * t);
         return (int)MathF.Ceiling(l) - current;
+    }
+
+    /// <summary>
+    /// Spawns this frame's share of the numbers owed by a gate, each at the gate's origin in its space,
+    /// and returns the new count of numbers released.
+    /// </summary>
+    public static int Release(ObjectPool pool, Transform gate, int current, int target, float deltaTime)
+    {
+        var n = ToRelease(current, target, deltaTime);
+        for (var i = 0; i < n; i++)
+        {
+            var fx = pool.Spawn(gate).Transform;
+            fx.LocalPosition = Vector3.Zero;
+            fx.LocalRotation = Quaternion.Identity;
+        }
+
+        return current + Math.Max(n, 0);
     }
 }

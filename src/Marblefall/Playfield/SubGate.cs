@@ -78,21 +78,10 @@ public sealed class SubGate : Component
     /// <inheritdoc/>
     protected override void Update()
     {
-        var n = FloatingNumbers.ToRelease(subEffectCurrentCount, subEffectTargetCount, Time.DeltaTime);
-        if (n <= 0)
+        if (subEffectCurrentCount < subEffectTargetCount)
         {
-            return;
+            subEffectCurrentCount = FloatingNumbers.Release(GameManager.instance!.SubEffectPool, Transform, subEffectCurrentCount, subEffectTargetCount, Time.DeltaTime);
         }
-
-        var pool = GameManager.instance!.SubEffectPool;
-        for (var i = 0; i < n; i++)
-        {
-            var fx = pool.Spawn(Transform).Transform;
-            fx.LocalPosition = Vector3.Zero;
-            fx.LocalRotation = Quaternion.Identity;
-        }
-
-        subEffectCurrentCount += n;
     }
 
     private void SetLabel()

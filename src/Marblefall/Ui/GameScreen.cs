@@ -117,6 +117,9 @@ public sealed class GameScreen : Component, IGameScreen
     /// <summary>A ball landed: fills star <paramref name="startIndex"/> to <paramref name="progress"/>, with a star flying from the bucket.</summary>
     public void FillStarEffect(int startIndex, float progress, Vector3 startFXpos)
     {
+        // The bar under the level number shows the way to completion; once the level is complete it stays full.
+        progressBar.SetProgress(startIndex == 0 ? Math.Clamp(progress, 0f, 1f) : 1f);
+
         if (progress > 1f)
         {
             return;

@@ -14,6 +14,9 @@ public static class CompleteLevelScreenBuilder
     /// <summary>Rows visible on the board: three above the player, the player, three below.</summary>
     public const int VisibleRows = 7;
 
+    // Wide enough that the player's row, swollen to 1.3 times during the climb, stays on the card.
+    private const float CardWidth = 1000f;
+
     /// <summary>Builds the screen (inactive) under <paramref name="parent"/>.</summary>
     public static CompleteLevelScreen Build(Transform parent)
     {
@@ -76,7 +79,10 @@ public static class CompleteLevelScreenBuilder
         message.GameObject.SetActive(false);
         screen.NotACoinsRVText = message;
 
-        var noThanks = UiStyle.Big("NoThanksBtn", t, new Vector2(420f, 120f), UiStyle.Ink.SetA(0.55f), "No, thanks  +50", screen.OnClickNextLevel, nameof(CompleteLevelScreen.OnClickNextLevel), 48f);
+        var noThanks = UiStyle.Big("NoThanksBtn", t, new Vector2(520f, 120f), UiStyle.Ink.SetA(0.55f), "No, thanks  +50", screen.OnClickNextLevel, nameof(CompleteLevelScreen.OnClickNextLevel), 48f);
+
+        // One line: a wrapped "+50" under the words reads as a second button.
+        noThanks.GetComponentInChildren<Text>(includeInactive: true)!.Wrap = false;
         UiStyle.Place(noThanks, UiStyle.Bottom, new Vector2(0f, 95f));
         noThanks.GameObject.SetActive(false);
         screen.NoThanksBtn = noThanks.GameObject;
@@ -88,7 +94,7 @@ public static class CompleteLevelScreenBuilder
     private static LeaderBoardView BuildLeaderBoard(Transform parent)
     {
         var viewHeight = LeaderBoardView.RowStep * VisibleRows;
-        var card = UiFactory.CreateImage("LeaderBoard", parent, new Vector2(UiTemplates.RowWidth + 80f, viewHeight + 130f), UiStyle.Card, 44f);
+        var card = UiFactory.CreateImage("LeaderBoard", parent, new Vector2(CardWidth, viewHeight + 130f), UiStyle.Card, 44f);
         card.BottomEdge = 12f;
         card.BottomEdgeColor = Color.FromHex("#B9C6E0");
         UiStyle.Place(card, UiStyle.Top, new Vector2(0f, -880f - ((viewHeight + 130f) * 0.5f)));

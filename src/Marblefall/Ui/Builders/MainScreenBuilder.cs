@@ -52,11 +52,11 @@ public static class MainScreenBuilder
 
         var offerSize = new Vector2(400f, 150f);
         var offerPos = new Vector2(-250f, 250f);
-        var (offer, _) = UiStyle.VideoButton("BallBuff", t, offerSize, UiStyle.Orange, "+3 BALLS", screen.BallBuffOnClick, nameof(MainScreen.BallBuffOnClick), UiIcons.Circle);
+        var (offer, _) = UiStyle.VideoButton("BallBuff", t, offerSize, UiStyle.Orange, "+3 BALLS", screen.BallBuffOnClick, nameof(MainScreen.BallBuffOnClick));
         UiStyle.Place(offer, UiStyle.BottomRight, offerPos);
         screen.BallBuff = offer.GameObject;
 
-        var (standBy, standByContent) = UiStyle.VideoButton("NotAvailableBallBuffBtn", t, offerSize, UiStyle.Grey, "+3 BALLS", screen.NotAbailableBallBuffClick, nameof(MainScreen.NotAbailableBallBuffClick), UiIcons.Circle);
+        var (standBy, standByContent) = UiStyle.VideoButton("NotAvailableBallBuffBtn", t, offerSize, UiStyle.Grey, "+3 BALLS", screen.NotAbailableBallBuffClick, nameof(MainScreen.NotAbailableBallBuffClick));
         UiStyle.Place(standBy, UiStyle.BottomRight, offerPos);
         screen.NotAvailableBallBuffBtn = standBy.GameObject;
         screen.NotAvailableBallBuffContent = standByContent;

@@ -52,5 +52,6 @@ public static class ScreensBuilder
         OverlayScreens.Build(parts, t);
 
         root.AddComponent<ScreenKeys>();
+        RateUsPromptBuilder.Build();
     }
 }

@@ -55,7 +55,7 @@ public static class UiTemplates
         flag.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(220f, 0f), new Vector2(78f, 52f));
         flag.Sprite = UiIcons.Get(UiIcons.Flag(0));
         item.Flag = flag;
-        item.Nickname = RowText("Nickname", root.Transform, 40f, 300f, 318f, TextAnchor.MiddleLeft);
+        item.Nickname = RowText("Nickname", root.Transform, 40f, 420f, 318f, TextAnchor.MiddleLeft);
         item.Nickname.AutoSize = true;
         item.Score = RowText("Score", root.Transform, 42f, 150f, RowWidth - 170f, TextAnchor.MiddleRight);
     });

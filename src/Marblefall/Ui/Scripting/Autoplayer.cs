@@ -90,6 +90,19 @@ internal sealed class Autoplayer
             return;
         }
 
+        // The rating prompt of every tenth level covers the way on: the bot answers "not now".
+        var later = RateUsPrompt.Shown?.Later;
+        if (later != null && UiTapping.CanTap(later))
+        {
+            Release();
+            if (sinceTap >= TapSpacing)
+            {
+                Tap(later);
+            }
+
+            return;
+        }
+
         if (gm.GameStarted && gm.gameScreen.GameObject.ActiveInHierarchy)
         {
             onMenu = 0f;

@@ -1,4 +1,5 @@
 using Marblefall.Feedback;
+using Marblefall.Platform;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Timing;
 using Marblefall.Platform.Ui;
@@ -13,6 +14,12 @@ namespace Marblefall.Ui.Settings;
 /// </summary>
 public sealed class PrivacyOverlay : Component
 {
+    /// <summary>Colour of the analytics button while analytics is on.</summary>
+    public static readonly Color OnColour = Color.FromHex("#35C26B");
+
+    /// <summary>Colour of the analytics button while analytics is off.</summary>
+    public static readonly Color OffColour = new(0.5f, 0.53f, 0.62f, 1f);
+
     /// <summary>The page panel (backdrop, card, texts); active while a page is shown.</summary>
     public SceneObject Panel = null!;
 
@@ -121,8 +128,18 @@ public sealed class PrivacyOverlay : Component
         UiEventSystem.KeyPressed -= onKey;
     }
 
-    private void RefreshAnalytics() =>
-        AnalyticsLabel.Content = AnalyticsSwitch.IsEnabled ? PrivacyTexts.AnalyticsOn : PrivacyTexts.AnalyticsOff;
+    private void RefreshAnalytics()
+    {
+        var on = AnalyticsSwitch.IsEnabled;
+        AnalyticsLabel.Content = on ? PrivacyTexts.AnalyticsOn : PrivacyTexts.AnalyticsOff;
+
+        // The button's colour tells the state at a glance, as the sound and vibration switches do.
+        var image = AnalyticsToggle.GetComponent<Image>();
+        if (image != null)
+        {
+            image.Color = on ? OnColour : OffColour;
+        }
+    }
 
     private void OnKey(UiKey key)
     {

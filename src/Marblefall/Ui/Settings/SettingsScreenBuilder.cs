@@ -87,7 +87,7 @@ public static class SettingsScreenBuilder
         var c = card.Transform;
 
         var title = UiFactory.CreateText("Title", c, string.Empty, 72f, new Color(0.12f, 0.15f, 0.3f, 1f), new Vector2(760f, 110f));
-        title.RectTransform.AnchoredPosition = new Vector2(-40f, 640f);
+        title.RectTransform.AnchoredPosition = new Vector2(0f, 640f);
         var body = UiFactory.CreateText("Body", c, string.Empty, 38f, new Color(0.2f, 0.22f, 0.32f, 1f), new Vector2(820f, 940f), TextAnchor.UpperLeft);
         body.RectTransform.AnchoredPosition = new Vector2(0f, 90f);
         body.AutoSize = true;
@@ -98,7 +98,7 @@ public static class SettingsScreenBuilder
         overlay.Title = title;
         overlay.Body = body;
 
-        var toggle = UiFactory.CreateButton("AnalyticsToggle", c, new Vector2(640f, 150f), OnColour, PrivacyTexts.AnalyticsOn, overlay.AnalyticsToggleClick, "AnalyticsToggleClick");
+        var toggle = UiFactory.CreateButton("AnalyticsToggle", c, new Vector2(640f, 150f), PrivacyOverlay.OnColour, PrivacyTexts.AnalyticsOn, overlay.AnalyticsToggleClick, "AnalyticsToggleClick");
         toggle.RectTransform.AnchoredPosition = new Vector2(0f, -470f);
         overlay.AnalyticsToggle = toggle.GameObject;
         overlay.AnalyticsLabel = toggle.GetComponentInChildren<Text>(includeInactive: true)!;
