@@ -25,9 +25,10 @@ public sealed class PhysicsSettings
     /// only at the start of its step, so a turning maze wall that sweeps further than a ball's radius plus
     /// half the wall's thickness in one step goes through the ball (0.08 + 0.15 for the thinnest ball and
     /// wall). A physics step in which a kinematic body moves further is split into several engine steps,
-    /// each with its own collision detection; 0.1 leaves more than twice the room measured in real mazes.
+    /// each with its own collision detection. Walls start to let balls through at about 0.2 per step in
+    /// real mazes; 0.125 keeps well clear of that and lets a maze turning at the bot's pace go in one step.
     /// </summary>
-    public float MaxKinematicTravel { get; set; } = 0.1f;
+    public float MaxKinematicTravel { get; set; } = 0.125f;
 
     /// <summary>Most engine steps one physics step is split into (bounds the cost of a very fast turn).</summary>
     public int MaxEngineSteps { get; set; } = 8;

@@ -405,7 +405,7 @@ public static class LevelBuilder
         box.Center = new Vector3((right - left) / 2f / rect.Width, (up - down) / 2f / rect.Height, 0f);
     }
 
-    /// <summary>Whether every cell of the row (or column) at <paramref name="at"/> between the bounds is a wall cell.</summary>
+    /// <summary>Whether every cell of the row (or column) at <paramref name="at"/> between the bounds lies in a built wall.</summary>
     private static bool SideIsWall(LevelTemplate template, float at, float from, float to, bool vertical)
     {
         var cell = MazeGeometry.CellSize;
@@ -416,7 +416,7 @@ public static class LevelBuilder
             var found = false;
             foreach (var w in template.Walls)
             {
-                if (w.Contains(x, y))
+                if (template.BuiltWall(w).Contains(x, y))
                 {
                     found = true;
                     break;
