@@ -20,6 +20,19 @@ public sealed class PhysicsSettings
     /// <summary>Solver substeps per physics step.</summary>
     public int Substeps { get; set; } = 1;
 
+    /// <summary>
+    /// Farthest any point of a kinematic body may move in one engine step. The engine finds new contacts
+    /// only at the start of its step, so a turning maze wall that sweeps further than a ball's radius plus
+    /// half the wall's thickness in one step goes through the ball (0.08 + 0.15 for the thinnest ball and
+    /// wall). A physics step in which a kinematic body moves further is split into several engine steps,
+    /// each with its own collision detection. Walls start to let balls through at about 0.2 per step in
+    /// real mazes; 0.125 keeps well clear of that and lets a maze turning at the bot's pace go in one step.
+    /// </summary>
+    public float MaxKinematicTravel { get; set; } = 0.125f;
+
+    /// <summary>Most engine steps one physics step is split into (bounds the cost of a very fast turn).</summary>
+    public int MaxEngineSteps { get; set; } = 8;
+
     /// <summary>Whether several worker threads may step the world.</summary>
     public bool Multithreaded { get; set; } = true;
 

@@ -32,6 +32,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private World? world;
     private int generation = 1;
     private int nextSerial;
+    private int engineSteps = 1;
 
     static PhysicsWorld()
     {
@@ -61,6 +62,12 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal int Generation => generation;
 
+    /// <summary>Engine steps the last physics step was split into (more while a kinematic body moves fast).</summary>
+    public int EngineSteps => engineSteps;
+
+    /// <summary>Length of one engine step: the fixed step divided by <see cref="EngineSteps"/>.</summary>
+    internal float EngineStepSeconds => Time.FixedDeltaTime / engineSteps;
+
     internal IReadOnlyList<Collider> Triggers => triggers;
 
     /// <summary>Steps the world once by <paramref name="dt"/> seconds and raises the callbacks.</summary>
@@ -69,14 +76,21 @@ public sealed class PhysicsWorld : IEngineSystem
         var w = World;
         ApplySettings(w);
         PrepareJoints();
-        PrepareBodies(dt);
+        var travel = PrepareBodies(dt);
+        SetEngineSteps(EngineStepsFor(travel));
         lock (newContacts)
         {
             newContacts.Clear();
         }
 
         var multi = Settings.Multithreaded && !Settings.Deterministic && w.RigidBodies.ActiveCount >= Settings.MultithreadThreshold;
-        w.Step(dt, multi);
+        var n = engineSteps;
+        var engineDt = dt / n;
+        for (var i = 0; i < n; i++)
+        {
+            w.Step(engineDt, multi);
+        }
+
         WriteBack();
         triggerTracker.Detect();
         triggerTracker.Dispatch();
@@ -115,6 +129,7 @@ public sealed class PhysicsWorld : IEngineSystem
         world?.Dispose();
         world = null;
         generation++;
+        engineSteps = 1;
         Settings = new PhysicsSettings();
     }
 
@@ -143,6 +158,7 @@ public sealed class PhysicsWorld : IEngineSystem
             rb.Body = body;
             rb.Generation = generation;
             rb.Colliders.Clear();
+            rb.Reach = 0f;
         }
 
         var t = rb.Transform;
@@ -198,6 +214,7 @@ public sealed class PhysicsWorld : IEngineSystem
         }
 
         rb.Colliders.Clear();
+        rb.Reach = 0f;
         body.EnableCcd = false;
         body.MotionType = MotionType.Static;
         rb.InWorld = false;
@@ -320,6 +337,26 @@ public sealed class PhysicsWorld : IEngineSystem
         rb.Colliders.Add(c);
         rb.MassDirty = true;
         rb.SweepSpeedSquared = SweepSpeedSquared(rb);
+        rb.Reach = MathF.Max(rb.Reach, FarthestPoint(c));
+    }
+
+    /// <summary>Distance from its body's origin to the farthest point of a collider's shape.</summary>
+    private static float FarthestPoint(Collider c)
+    {
+        var g = c.LocalGeometry;
+        if (c is not BoxCollider)
+        {
+            return g.Center.Length() + g.Extents.X;
+        }
+
+        var farthest = 0f;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -g.Extents.X : g.Extents.X, (i & 2) == 0 ? -g.Extents.Y : g.Extents.Y, (i & 4) == 0 ? -g.Extents.Z : g.Extents.Z);
+            farthest = MathF.Max(farthest, (g.Center + Vector3.Transform(corner, g.Rotation)).Length());
+        }
+
+        return farthest;
     }
 
     private void DetachShape(Collider c)
@@ -465,11 +502,13 @@ public sealed class PhysicsWorld : IEngineSystem
         w.SolveMode = s.Deterministic ? SolveMode.Deterministic : SolveMode.Regular;
     }
 
-    private void PrepareBodies(float dt)
+    /// <summary>Readies every body for the step; returns the farthest a point of a kinematic body moves in it.</summary>
+    private float PrepareBodies(float dt)
     {
+        var travel = 0f;
         for (var i = 0; i < kinematicBodies.Count; i++)
         {
-            FollowTransform(kinematicBodies[i], dt);
+            travel = MathF.Max(travel, FollowTransform(kinematicBodies[i], dt));
         }
 
         var sweepFraction = Settings.SweepFraction;
@@ -500,6 +539,37 @@ public sealed class PhysicsWorld : IEngineSystem
             {
                 PlaceStatic(c);
             }
+        }
+
+        return travel;
+    }
+
+    private int EngineStepsFor(float travel)
+    {
+        var s = Settings;
+        if (travel <= s.MaxKinematicTravel || s.MaxKinematicTravel <= 0f)
+        {
+            return 1;
+        }
+
+        return Math.Clamp((int)MathF.Ceiling(travel / s.MaxKinematicTravel), 1, Math.Max(1, s.MaxEngineSteps));
+    }
+
+    /// <summary>
+    /// Splits the coming physics steps into <paramref name="n"/> engine steps. The engine damps velocities
+    /// by a fixed share per engine step, so the bodies' damping is restated for the shorter step.
+    /// </summary>
+    private void SetEngineSteps(int n)
+    {
+        if (n == engineSteps)
+        {
+            return;
+        }
+
+        engineSteps = n;
+        for (var i = 0; i < dynamicBodies.Count; i++)
+        {
+            dynamicBodies[i].ApplyMaterial();
         }
     }
 
@@ -537,6 +607,7 @@ public sealed class PhysicsWorld : IEngineSystem
         }
 
         rb.Colliders.Clear();
+        rb.Reach = 0f;
         for (var i = 0; i < colliderScratch.Count; i++)
         {
             AttachShape(rb, colliderScratch[i], position, rotation);
@@ -545,8 +616,11 @@ public sealed class PhysicsWorld : IEngineSystem
         colliderScratch.Clear();
     }
 
-    /// <summary>Velocity that brings a kinematic body from its pose to its transform's pose in one step.</summary>
-    private void FollowTransform(Rigidbody rb, float dt)
+    /// <summary>
+    /// Velocity that brings a kinematic body from its pose to its transform's pose in one step; returns
+    /// the farthest any of its points moves on the way.
+    /// </summary>
+    private float FollowTransform(Rigidbody rb, float dt)
     {
         var t = rb.Transform;
         var body = rb.Body!;
@@ -592,6 +666,8 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             body.SetActivationState(true);
         }
+
+        return (linear.Length() + (angular.Length() * rb.Reach)) * dt;
     }
 
     private static void UpdateMass(Rigidbody rb)

@@ -196,6 +196,9 @@ public sealed class Rigidbody : Component
     /// <summary>Square of the speed above which the sweep of <see cref="ContinuousCollision"/> is switched on.</summary>
     internal float SweepSpeedSquared { get; set; } = float.MaxValue;
 
+    /// <summary>Distance from the body's origin to the farthest corner of its shapes (how far out a turn sweeps).</summary>
+    internal float Reach { get; set; }
+
     internal readonly List<Collider> Colliders = new(1);
 
     /// <summary>Moves the body and its transform at once, without sweeping through what lies between.</summary>
@@ -258,7 +261,7 @@ public sealed class Rigidbody : Component
             return;
         }
 
-        var dt = Timing.Time.FixedDeltaTime;
+        var dt = PhysicsWorld.Instance.EngineStepSeconds;
         Body.Damping = (1f - MathF.Exp(-linearDamping * dt), 1f - MathF.Exp(-angularDamping * dt));
         Body.Friction = friction;
         Body.Restitution = bounciness;

@@ -132,7 +132,9 @@ public static class LevelBuilder
         for (var i = 0; i < template.Walls.Count; i++)
         {
             var w = template.BuiltWall(template.Walls[i]);
-            Block(walls.Transform, "Wall" + i, w.Center, new Vector3(w.Width, w.Height, MazeGeometry.Depth), [cap, side]);
+            var o = Block(walls.Transform, "Wall" + i, w.Center, new Vector3(w.Width, w.Height, MazeGeometry.Depth), [cap, side]);
+            ReachThroughPlates(o);
+            ReachIntoNeighbours(o, w, template);
         }
 
         for (var i = 0; i < template.Slopes.Count; i++)
@@ -140,6 +142,7 @@ public static class LevelBuilder
             var slope = template.Slopes[i];
             var o = Block(walls.Transform, "Slope" + i, slope.Center, new Vector3(slope.Length, MazeSlope.Thickness, MazeGeometry.Depth), [cap, side]);
             o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, slope.Angle);
+            ReachThroughPlates(o);
         }
 
         var gates = new SceneObject("Gates", maze.Transform);
@@ -378,6 +381,60 @@ public static class LevelBuilder
         }
 
         return o;
+    }
+
+    /// <summary>The wall's collider reaches through both plates; its drawn block stays between them.</summary>
+    private static void ReachThroughPlates(SceneObject wall) =>
+        wall.GetComponent<BoxCollider>()!.Size = new Vector3(1f, 1f, MazeGeometry.WallColliderDepth / MazeGeometry.Depth);
+
+    /// <summary>
+    /// Each side of a wall that lies against another wall along its whole length has its collider reach one
+    /// cell into that wall. Where two walls meet in a corner there is then no seam between their colliders
+    /// at the surface: a ball pressed hard into the corner would otherwise slide along the seam into them.
+    /// </summary>
+    private static void ReachIntoNeighbours(SceneObject wall, MazeRect rect, LevelTemplate template)
+    {
+        var cell = MazeGeometry.CellSize;
+        var left = SideIsWall(template, rect.MinX - (cell / 2f), rect.MinY, rect.MaxY, vertical: true) ? cell : 0f;
+        var right = SideIsWall(template, rect.MaxX + (cell / 2f), rect.MinY, rect.MaxY, vertical: true) ? cell : 0f;
+        var down = SideIsWall(template, rect.MinY - (cell / 2f), rect.MinX, rect.MaxX, vertical: false) ? cell : 0f;
+        var up = SideIsWall(template, rect.MaxY + (cell / 2f), rect.MinX, rect.MaxX, vertical: false) ? cell : 0f;
+        if (left + right + down + up == 0f)
+        {
+            return;
+        }
+
+        // The collider's size and centre are in the block's scaled frame.
+        var box = wall.GetComponent<BoxCollider>()!;
+        box.Size = new Vector3((rect.Width + left + right) / rect.Width, (rect.Height + down + up) / rect.Height, box.Size.Z);
+        box.Center = new Vector3((right - left) / 2f / rect.Width, (up - down) / 2f / rect.Height, 0f);
+    }
+
+    /// <summary>Whether every cell of the row (or column) at <paramref name="at"/> between the bounds lies in a built wall.</summary>
+    private static bool SideIsWall(LevelTemplate template, float at, float from, float to, bool vertical)
+    {
+        var cell = MazeGeometry.CellSize;
+        for (var p = from + (cell / 2f); p < to; p += cell)
+        {
+            var x = vertical ? at : p;
+            var y = vertical ? p : at;
+            var found = false;
+            foreach (var w in template.Walls)
+            {
+                if (template.BuiltWall(w).Contains(x, y))
+                {
+                    found = true;
+                    break;
+                }
+            }
+
+            if (!found)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static void Solid(Transform parent, string name, Vector3 position, Vector3 size)

@@ -18,6 +18,13 @@ public static class MazeGeometry
     public const float PlateThickness = 0.5f;
 
     /// <summary>
+    /// Depth of the colliders of the walls and slopes: they reach through both plates, though they are drawn
+    /// only between them. A wall that stopped at the plates would leave a seam along each plate where a ball
+    /// squeezed there by a fast turn meets the wall's front face and is pushed along it into the wall.
+    /// </summary>
+    public const float WallColliderDepth = Depth + (2f * PlateThickness);
+
+    /// <summary>
     /// How far the outer walls reach out past the drawing: the frame takes the hardest hits from the
     /// turning (its corners move fastest), so it is built twice as thick as a drawn wall.
     /// </summary>

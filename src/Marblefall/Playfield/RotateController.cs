@@ -12,6 +12,17 @@ namespace Marblefall.Playfield;
 /// </summary>
 public sealed class RotateController : Component
 {
+    /// <summary>
+    /// Fastest the maze turns, in degrees per second. A flick asks for far more (18 % of a 180° drag per
+    /// step is some 1600°/s), and a wall sweeping that fast through the balls carries them through it; up to
+    /// this speed the physics splits its steps finely enough that no ball is lost, and the turn still
+    /// follows the finger closely. The rest of a fast drag stays pending and is worked off at this speed.
+    /// </summary>
+    public const float MaxTurnDegreesPerSecond = 360f;
+
+    /// <summary>Largest turn that may be pending, in degrees; a faster drag loses what goes beyond it.</summary>
+    public const float MaxPendingDegrees = 170f;
+
     /// <summary>The object that is rotated (the maze); its position is the centre of the drag.</summary>
     public SceneObject Target = null!;
 
@@ -59,17 +70,57 @@ public sealed class RotateController : Component
         var w = Touch.WorldPositionAt(targetDistance);
         var k = MathF.Min(1f, 0.25f * Vector3.Distance(w, Target.Transform.Position));
         t.Rotate(Axis, k * (d * Multiplier), Space);
-        remainingDelta *= Quaternion.Inverse(o) * t.LocalRotation;
+        var drag = Quaternion.Inverse(o) * t.LocalRotation;
+        if (drag.W < 0f)
+        {
+            // One frame's drag is less than half a turn; take the quaternion that says so.
+            drag = -drag;
+        }
+
+        remainingDelta = LimitPending(remainingDelta * drag);
         t.LocalRotation = o;
     }
 
-    /// <summary>Applies the share <paramref name="factor"/> of the pending rotation to the maze.</summary>
+    /// <summary>
+    /// Applies the share <paramref name="factor"/> of the pending rotation to the maze, but never more than
+    /// <see cref="MaxTurnDegreesPerSecond"/> allows in one physics step; the rest stays pending.
+    /// </summary>
     public void UpdateRotation(float factor)
     {
         var t = Rotated;
         var n = Quaternion.Slerp(remainingDelta, Quaternion.Identity, factor);
-        t.LocalRotation = t.LocalRotation * Quaternion.Inverse(n) * remainingDelta;
+        var share = Quaternion.Inverse(n) * remainingDelta;
+        var limit = MaxTurnDegreesPerSecond * Time.FixedDeltaTime * (MathF.PI / 180f);
+        var angle = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(share.W)));
+        if (angle > limit)
+        {
+            // Every drag turns about the one axis, so the share and the pending rotation commute: applying
+            // part of the share and leaving the rest pending still brings the maze exactly to the finger.
+            share = Quaternion.Slerp(Quaternion.Identity, share, limit / angle);
+            n = Quaternion.Inverse(share) * remainingDelta;
+        }
+
+        t.LocalRotation = t.LocalRotation * share;
         remainingDelta = n;
+    }
+
+    /// <summary>
+    /// Keeps a pending turn below <see cref="MaxPendingDegrees"/>. A rotation past half a turn is the same
+    /// rotation as the short way round the other side, so the damping would suddenly turn the maze back.
+    /// </summary>
+    private static Quaternion LimitPending(Quaternion pending)
+    {
+        var w = Math.Clamp(pending.W, -1f, 1f);
+        var angle = 2f * MathF.Acos(w);
+        var limit = MaxPendingDegrees * (MathF.PI / 180f);
+        if (angle <= limit)
+        {
+            return pending;
+        }
+
+        var axis = new Vector3(pending.X, pending.Y, pending.Z);
+        var length = axis.Length();
+        return length < 1e-6f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(axis / length, limit);
     }
 
     /// <inheritdoc/>
