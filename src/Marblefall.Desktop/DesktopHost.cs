@@ -1,6 +1,5 @@
 using System.Numerics;
 using Marblefall.Desktop.Audio;
-using Marblefall.Desktop.Demo;
 using Marblefall.Desktop.Rendering;
 using Marblefall.Platform;
 using Marblefall.Platform.Audio;
@@ -37,7 +36,7 @@ public static class DesktopHost
     /// <summary>Set to a path to save the next frame, UI included, as a PNG.</summary>
     public static string? RequestedScreenshot { get; set; }
 
-    /// <summary>Builds the first scene once the window exists; the demo scene until the game's own arrives.</summary>
+    /// <summary>Builds the first scene once the window exists (the game, or a tool's scene).</summary>
     public static Action<GameOptions>? SceneBuilder { get; set; }
 
     /// <summary>The game view inside the window, in window pixels with the origin at the top-left.</summary>
@@ -140,7 +139,7 @@ public static class DesktopHost
             Platform.Audio.Audio.Device = audio;
             DesktopFonts.Load();
             Renderer = new SceneRenderer();
-            (SceneBuilder ?? DemoScene.Build)(Options);
+            (SceneBuilder ?? throw new InvalidOperationException("DesktopHost.SceneBuilder must be set before Run"))(Options);
             exitCode = Loop(Options, screenshot, dataDir);
             Application.NotifyQuitting();
         }

@@ -21,31 +21,31 @@ internal sealed class RenderBenchScene : Component
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0.3f, 16f);
         camera.FieldOfView = 50f;
-        AddLight(LightRole.MainScene, new Vector3(0.45f, -0.55f, -0.7f));
-        AddLight(LightRole.Balls, new Vector3(0.4f, -0.55f, -0.75f));
+        SceneKit.DirectionalLight("MainScene", LightRole.MainScene, new Vector3(0.45f, -0.55f, -0.7f));
+        SceneKit.DirectionalLight("Balls", LightRole.Balls, new Vector3(0.4f, -0.55f, -0.75f));
 
         var sky = new Material("Sky", ShaderKind.Gradient) { Color = Color.FromHex("#4FB3F6") };
         sky.SetColor(Material.Color2Property, Color.FromHex("#E3F4FF"));
-        AddQuad("Sky", new Vector3(0, 0.3f, -30), 0, new Vector3(40, 60, 1), sky);
+        SceneKit.Quad("Sky", new Vector3(0, 0.3f, -30), 0, new Vector3(40, 60, 1), sky);
         var fog = new Material("Fog", ShaderKind.Gradient) { Color = Color.FromHex("#DDF1FFF2") };
         fog.SetColor(Material.Color2Property, Color.FromHex("#DDF1FF00"));
-        AddQuad("LeftFog", new Vector3(-3.05f, 0.3f, 2), 90, new Vector3(16, 1.4f, 1), fog);
-        AddQuad("RightFog", new Vector3(3.05f, 0.3f, 2), -90, new Vector3(16, 1.4f, 1), fog);
+        SceneKit.Quad("LeftFog", new Vector3(-3.05f, 0.3f, 2), 90, new Vector3(16, 1.4f, 1), fog);
+        SceneKit.Quad("RightFog", new Vector3(3.05f, 0.3f, 2), -90, new Vector3(16, 1.4f, 1), fog);
         var bottomFog = new Material("BottomFog", ShaderKind.Gradient) { Color = Color.FromHex("#DDF1FF00") };
         bottomFog.SetColor(Material.Color2Property, Color.FromHex("#DDF1FFF2"));
-        AddQuad("BottomFog", new Vector3(0, -5.4f, 2), 0, new Vector3(9, 2.4f, 1), bottomFog);
+        SceneKit.Quad("BottomFog", new Vector3(0, -5.4f, 2), 0, new Vector3(9, 2.4f, 1), bottomFog);
 
-        var front = Toon("Front", "#FFFFFF", "#FFFFFF", "#C9D3F2");
-        var side = Toon("Side", "#8EC5FF", "#A9D4FF", "#5E7FD6");
+        var front = SceneKit.Toon("Front", "#FFFFFF", "#FFFFFF", "#C9D3F2");
+        var side = SceneKit.Toon("Side", "#8EC5FF", "#A9D4FF", "#5E7FD6");
         var root = new SceneObject("Maze");
         root.Transform.Position = new Vector3(0, 2.3f, 0);
         const float half = 2.9f;
         const float wall = 0.3f;
-        Box(root.Transform, new Vector3(0, half, 0), new Vector3((2 * half) + wall, wall, 1.1f), front, side);
-        Box(root.Transform, new Vector3(0, -half, 0), new Vector3((2 * half) + wall, wall, 1.1f), front, side);
-        Box(root.Transform, new Vector3(-half, 0, 0), new Vector3(wall, 2 * half, 1.1f), front, side);
-        Box(root.Transform, new Vector3(half, 0, 0), new Vector3(wall, 2 * half, 1.1f), front, side);
-        Box(root.Transform, new Vector3(0, 0, -0.6f), new Vector3((2 * half) + wall, (2 * half) + wall, 0.12f), front, front);
+        SceneKit.MazePart(root.Transform, new Vector3(0, half, 0), new Vector3((2 * half) + wall, wall, 1.1f), front, side);
+        SceneKit.MazePart(root.Transform, new Vector3(0, -half, 0), new Vector3((2 * half) + wall, wall, 1.1f), front, side);
+        SceneKit.MazePart(root.Transform, new Vector3(-half, 0, 0), new Vector3(wall, 2 * half, 1.1f), front, side);
+        SceneKit.MazePart(root.Transform, new Vector3(half, 0, 0), new Vector3(wall, 2 * half, 1.1f), front, side);
+        SceneKit.MazePart(root.Transform, new Vector3(0, 0, -0.6f), new Vector3((2 * half) + wall, (2 * half) + wall, 0.12f), front, front);
 
         // Channel walls in the upper half: a staircase of short slanted pieces, about a hundred boxes in all.
         for (var row = 0; row < 8; row++)
@@ -54,7 +54,7 @@ internal sealed class RenderBenchScene : Component
             {
                 var x = -half + 0.45f + (col * 0.45f);
                 var y = 0.6f + (row * 0.28f);
-                var piece = Box(root.Transform, new Vector3(x, y, 0), new Vector3(0.3f, 0.08f, 1.1f), front, side);
+                var piece = SceneKit.MazePart(root.Transform, new Vector3(x, y, 0), new Vector3(0.3f, 0.08f, 1.1f), front, side);
                 piece.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ((row + col) % 2 == 0 ? 20f : -20f) * (MathF.PI / 180f));
             }
         }
@@ -97,7 +97,7 @@ internal sealed class RenderBenchScene : Component
         bucket.Transform.LocalScale = new Vector3(3.2f, 1.6f, 1.8f);
         var bucketRenderer = bucket.AddComponent<MeshRenderer>();
         bucketRenderer.Mesh = Mesh.RoundedBucket;
-        bucketRenderer.Material = Toon("Bucket", "#FFFFFF", "#FFFFFF", "#D3C8F5");
+        bucketRenderer.Material = SceneKit.Toon("Bucket", "#FFFFFF", "#FFFFFF", "#D3C8F5");
         var counter = new SceneObject("Counter").AddComponent<TextLabel>();
         counter.Transform.Position = new Vector3(0, -2.9f, 1.2f);
         counter.Text = "0/40";
@@ -118,40 +118,5 @@ internal sealed class RenderBenchScene : Component
             var wobble = MathF.Sin((t * 6f) + i) * 0.01f;
             balls[i].LocalPosition = rest[i] + new Vector3(wobble, wobble, 0);
         }
-    }
-
-    private static void AddLight(LightRole role, Vector3 direction)
-    {
-        var light = new SceneObject(role.ToString()).AddComponent<Light>();
-        light.Role = role;
-        light.Transform.Rotation = Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, Vector3.Normalize(direction), Vector3.UnitY));
-    }
-
-    private static Material Toon(string name, string color, string lit, string shaded)
-    {
-        var m = new Material(name, ShaderKind.Toon) { Color = Color.FromHex(color) };
-        m.SetColor(Material.HighlightColorProperty, Color.FromHex(lit));
-        m.SetColor(Material.ShadowColorProperty, Color.FromHex(shaded));
-        return m;
-    }
-
-    private static Transform Box(Transform parent, Vector3 position, Vector3 size, Material front, Material side)
-    {
-        var box = new SceneObject("MazePart", parent);
-        box.Transform.LocalPosition = position;
-        box.Transform.LocalScale = size;
-        box.AddComponent<MeshRenderer>().SharedMaterials = [front, side];
-        return box.Transform;
-    }
-
-    private static void AddQuad(string name, Vector3 position, float roll, Vector3 scale, Material material)
-    {
-        var quad = new SceneObject(name);
-        quad.Transform.Position = position;
-        quad.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * (MathF.PI / 180f));
-        quad.Transform.LocalScale = scale;
-        var r = quad.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Quad;
-        r.Material = material;
     }
 }
