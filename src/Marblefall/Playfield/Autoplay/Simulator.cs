@@ -1,21 +1,23 @@
 using System.Globalization;
 using Marblefall.Content;
 using Marblefall.Game;
+using Marblefall.Ui.Scripting;
 
 namespace Marblefall.Playfield.Autoplay;
 
 /// <summary>
-/// <c>marblefall simulate</c>: plays level numbers one after another through the game's own flow —
-/// start, play with the bot, complete or fail, the flat gem reward and the next level, a restart after
-/// a failure — saving progress as the game does, and prints one line per level number.
+/// <c>marblefall simulate</c>: plays level numbers one after another through the game's own screens —
+/// the bot taps start, plays, and taps the way on (next level after a win, restart after a failure),
+/// exactly as a scripted player with <c>autoplay on</c> — saving progress as the game does, and prints
+/// one line per level number.
 /// </summary>
 public static class Simulator
 {
     /// <summary>Attempts per level number before the simulator gives it up as lost.</summary>
     public const int AttemptsPerLevel = 3;
 
-    /// <summary>The gem reward taken on the next-level path without a video.</summary>
-    public const int FlatReward = 50;
+    /// <summary>Simulated seconds an attempt may take before it counts as stuck.</summary>
+    public const double AttemptSeconds = 120;
 
     /// <summary>
     /// Plays <paramref name="count"/> level numbers from <paramref name="from"/>; progress goes to
@@ -34,48 +36,42 @@ public static class Simulator
         try
         {
             var game = new HeadlessGame(options, content);
-            for (var i = 0; i < count; i++)
+            var runner = new ScriptRunner([new ScriptCommand(1, 0, ScriptCommandKind.Autoplay, "0 autoplay on") { On = true }]);
+            var play = new Attempt(game);
+            var played = 0;
+            while (played < count)
             {
-                var number = game.Game.CurrentLevel;
-                var name = game.Level.GameObject.Name;
-                LevelResult? result = null;
-                var attempts = 0;
-                while (attempts < AttemptsPerLevel)
-                {
-                    attempts++;
-                    result = LevelRunner.Play(game, name, BotVariant.All[(attempts - 1) % BotVariant.All.Count]);
-                    if (game.Game.LevelCompleted)
-                    {
-                        break;
-                    }
-
-                    // The level-failed screen's restart: the same level is built again.
-                    WaitForFailScreen(game);
-                    game.Game.RestartGame();
-                    game.Frame(null);
-                }
-
-                var completed = game.Game.LevelCompleted;
-                if (completed)
-                {
-                    won++;
-
-                    // The level-complete screen's plain next-level path: the flat reward, then the next level.
-                    game.Game.GemCollect(FlatReward);
-                }
-                else
-                {
-                    lost++;
-                }
-
-                output.WriteLine(string.Create(
-                    CultureInfo.InvariantCulture,
-                    $"level {number,4} {name,-22} {(completed ? "won " : "lost")} attempts {attempts}  balls {result!.BallsInBucket}/{result.CompleteAmount} (perfect {result.PerfectAmount})  stars {result.Stars}  gems {game.Game.GemCounter}  {result.SimulatedSeconds:F0} s"));
-                output.Flush();
-
-                // A level given up is left as the level-failed screen's skip would leave it.
-                game.Game.NextLevel();
+                runner.BeforeFrame(HeadlessGame.FrameSeconds);
                 game.Frame(null);
+                runner.AfterFrame();
+                play.Observe();
+
+                if (game.Game.CurrentLevel != play.Number)
+                {
+                    // The level-complete screen's way on raised the level: report the one just played.
+                    Report(output, play, won: true, game);
+                    won++;
+                    played++;
+                    play = new Attempt(game);
+                    continue;
+                }
+
+                if (play.Failures >= AttemptsPerLevel || play.Seconds > AttemptSeconds * AttemptsPerLevel)
+                {
+                    // Given up: left as the level-failed screen's skip would leave it.
+                    Report(output, play, won: false, game);
+                    lost++;
+                    played++;
+                    game.Game.NextLevel();
+                    play = new Attempt(game);
+                    continue;
+                }
+
+                if (play.StuckInPlay)
+                {
+                    // Balls lost for good: a player presses complete when it is offered, else restart.
+                    play.Unstick();
+                }
             }
         }
         finally
@@ -87,11 +83,81 @@ public static class Simulator
         return lost == 0 ? 0 : 1;
     }
 
-    private static void WaitForFailScreen(HeadlessGame game)
+    private static void Report(TextWriter output, Attempt play, bool won, HeadlessGame game)
     {
-        for (var i = 0; i < 180 && !game.Game.failLevelScreen.GameObject.ActiveSelf; i++)
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"level {play.Number,4} {play.Name,-22} {(won ? "won " : "lost")} attempts {play.Failures + (won ? 1 : 0)}  balls {play.Filled}/{play.Complete} (perfect {play.Perfect})  stars {LevelResult.StarsFor(play.Filled, play.Complete, play.Perfect)}  gems {game.Game.GemCounter}  {play.Seconds:F0} s"));
+        output.Flush();
+    }
+
+    /// <summary>What the simulator follows of one level number: its attempts, failures and best fill.</summary>
+    private sealed class Attempt
+    {
+        private readonly HeadlessGame game;
+        private bool failShown;
+        private double playSeconds;
+
+        public Attempt(HeadlessGame game)
         {
-            game.Frame(null);
+            this.game = game;
+            Number = game.Game.CurrentLevel;
+            var level = game.Level;
+            Name = level.GameObject.Name;
+            Complete = level.CompleteAmount;
+            Perfect = level.PerfectAmount;
+        }
+
+        public int Number { get; }
+
+        public string Name { get; }
+
+        public int Complete { get; }
+
+        public int Perfect { get; }
+
+        public int Filled { get; private set; }
+
+        public int Failures { get; private set; }
+
+        public double Seconds { get; private set; }
+
+        public bool StuckInPlay => playSeconds > AttemptSeconds;
+
+        public void Observe()
+        {
+            Seconds += HeadlessGame.FrameSeconds;
+            var gm = game.Game;
+            var level = game.Level;
+            if (level.IsAlive)
+            {
+                Filled = Math.Max(Filled, level.TotalFillCount);
+            }
+
+            playSeconds = gm.GameStarted && !gm.LevelCompleted ? playSeconds + HeadlessGame.FrameSeconds : 0;
+            var failing = gm.failLevelScreen.GameObject.ActiveInHierarchy;
+            if (failing && !failShown)
+            {
+                Failures++;
+            }
+
+            failShown = failing;
+        }
+
+        public void Unstick()
+        {
+            playSeconds = 0;
+            var gm = game.Game;
+            if (game.Level.Completed)
+            {
+                gm.CompleteLevel();
+            }
+            else
+            {
+                Failures++;
+                gm.SendMissionFailed();
+                gm.RestartGame();
+            }
         }
     }
 }
