@@ -1,3 +1,4 @@
+using Marblefall.Content;
 using Marblefall.Desktop.Input;
 using Marblefall.Desktop.Ui;
 using Marblefall.Game;
@@ -31,6 +32,27 @@ internal static class GameLauncher
         }
 
         return launch;
+    }
+
+    /// <summary>
+    /// Reads the level, theme and skin files before anything opens; broken content is listed as
+    /// <c>file:line: what is wrong</c> on standard error and the game does not start (returns false).
+    /// </summary>
+    public static bool ContentIsSound()
+    {
+        var content = ContentLoader.LoadCached(GameAssembly.AssetsPath);
+        if (content.IsValid)
+        {
+            return true;
+        }
+
+        Console.Error.WriteLine("marblefall: the game's content is broken, so it does not start:");
+        foreach (var problem in content.Problems)
+        {
+            Console.Error.WriteLine(problem.ToString());
+        }
+
+        return false;
     }
 
     /// <summary>

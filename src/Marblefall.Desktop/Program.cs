@@ -114,6 +114,11 @@ public static class Program
                 return 1;
             }
 
+            if (!GameLauncher.ContentIsSound())
+            {
+                return 1;
+            }
+
             DesktopHost.SceneBuilder = _ => GameLauncher.Start(launch, options, commands);
             return DesktopHost.Run(options);
         });

@@ -64,6 +64,11 @@ internal static class LevelsCommand
                 return 1;
             }
 
+            if (!GameLauncher.ContentIsSound())
+            {
+                return 1;
+            }
+
             var scratch = Path.Combine(Path.GetTempPath(), "marblefall-render-" + Guid.NewGuid().ToString("N"));
             DesktopHost.SceneBuilder = _ => LevelRenderer.BuildScene(levelNumber, flags, scratch);
             var options = new GameOptions

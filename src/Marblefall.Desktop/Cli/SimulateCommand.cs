@@ -31,6 +31,11 @@ internal static class SimulateCommand
                 return 1;
             }
 
+            if (!GameLauncher.ContentIsSound())
+            {
+                return 1;
+            }
+
             return Simulator.Run(Console.Out, parse.GetValue(from), parse.GetValue(count), parse.GetValue(dataDir), parse.GetValue(seed));
         });
         return simulate;
