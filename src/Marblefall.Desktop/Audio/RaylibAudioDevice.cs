@@ -28,6 +28,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public static IAudioDevice Open(int voicesPerClip = 6)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(voicesPerClip);
+        AlsaErrorSilencer.Install();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
