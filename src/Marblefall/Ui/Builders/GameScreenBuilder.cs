@@ -24,6 +24,14 @@ public static class GameScreenBuilder
         UiStyle.Place(level, UiStyle.Top, new Vector2(110f, -110f));
         var word = UiStyle.Label("LevelWord", level.Transform, "LEVEL", 72f, new Vector2(300f, 120f), alignment: TextAnchor.MiddleRight);
         word.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(150f, 0f), new Vector2(300f, 120f));
+
+        // The level title often stands over the white top of a turned maze: an ink outline keeps it legible.
+        foreach (var label in new[] { level, word })
+        {
+            label.OutlineWidth = 4f;
+            label.OutlineColor = UiStyle.Ink.SetA(0.6f);
+        }
+
         screen.LevelText = level;
 
         screen.progressBar = BuildProgressBar(t);
