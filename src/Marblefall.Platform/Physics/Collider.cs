@@ -13,6 +13,7 @@ public abstract class Collider : Component
 {
     private bool isTrigger;
     private Vector3 center;
+    private ShapeGeometry localGeometry;
 
     /// <summary>A trigger raises enter and leave callbacks instead of pushing bodies apart.</summary>
     public bool IsTrigger
@@ -69,7 +70,18 @@ public abstract class Collider : Component
     internal RigidBodyShape? InnerShape { get; set; }
 
     /// <summary>The geometry <see cref="Shape"/> was built for, in its body's frame.</summary>
-    internal ShapeGeometry LocalGeometry { get; set; }
+    internal ShapeGeometry LocalGeometry
+    {
+        get => localGeometry;
+        set
+        {
+            localGeometry = value;
+            IsCentredSphere = IsSphere && value.IsAtOrigin;
+        }
+    }
+
+    /// <summary>A sphere at its body's origin (a ball): its world centre is the body's position.</summary>
+    internal bool IsCentredSphere { get; private set; }
 
     /// <summary>The shape is currently added to a Jitter body.</summary>
     internal bool ShapeAttached { get; set; }

@@ -14,6 +14,14 @@ internal static class Overlap
         return Vector3.DistanceSquared(local, clamped) <= radius * radius;
     }
 
+    /// <summary>Sphere against an oriented box given by its centre, the turn into its frame and its half sizes.</summary>
+    public static bool SphereBox(Vector3 sphereCenter, float radius, Vector3 boxCenter, Quaternion toBox, Vector3 extents)
+    {
+        var local = Vector3.Transform(sphereCenter - boxCenter, toBox);
+        var clamped = Vector3.Clamp(local, -extents, extents);
+        return Vector3.DistanceSquared(local, clamped) <= radius * radius;
+    }
+
     /// <summary>Sphere against sphere.</summary>
     public static bool SphereSphere(Vector3 a, float radiusA, Vector3 b, float radiusB)
     {

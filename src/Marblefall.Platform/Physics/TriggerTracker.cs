@@ -34,6 +34,8 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
     public void Detect()
     {
         current.Clear();
+        enters.Clear();
+        exits.Clear();
         var triggers = physics.Triggers;
         for (var i = 0; i < triggers.Count; i++)
         {
@@ -60,6 +62,9 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
             var box = new JBoundingBox(min.ToJitter(), max.ToJitter());
             hits.Clear();
             tree.Query(hits, box);
+            // The trigger's turn and size, once for all of its hits.
+            var triggerSphere = trigger.IsSphere;
+            var toTrigger = Quaternion.Conjugate(g.Rotation);
             for (var h = 0; h < hits.Count; h++)
             {
                 if (hits[h] is not RigidBodyShape shape || shape.RigidBody == null)
@@ -74,14 +79,25 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
                     continue;
                 }
 
-                // A ball's sphere sits at its body's origin: no need to turn anything.
-                var local = other.LocalGeometry;
-                var og = other.IsSphere && local.IsAtOrigin
-                    ? local with { Center = body.Position.ToNumerics() }
-                    : local.ToWorld(body.Position.ToNumerics(), body.Orientation.ToNumerics());
-                if (Overlaps(trigger, g, other, og))
+                bool overlaps;
+                if (other.IsCentredSphere)
                 {
-                    current.Add(Key(trigger.Serial, other.Serial));
+                    // A ball's sphere sits at its body's origin: no need to turn anything.
+                    var center = body.Position.ToNumerics();
+                    var radius = other.LocalGeometry.Extents.X;
+                    overlaps = triggerSphere
+                        ? Overlap.SphereSphere(g.Center, g.Extents.X, center, radius)
+                        : Overlap.SphereBox(center, radius, g.Center, toTrigger, g.Extents);
+                }
+                else
+                {
+                    var og = other.LocalGeometry.ToWorld(body.Position.ToNumerics(), body.Orientation.ToNumerics());
+                    overlaps = Overlaps(trigger, g, other, og);
+                }
+
+                if (overlaps)
+                {
+                    AddPair(trigger, other);
                 }
             }
 
@@ -90,27 +106,23 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
                 var other = triggers[j];
                 if (Eligible(trigger, other) && Overlaps(trigger, g, other, other.WorldGeometry))
                 {
-                    current.Add(Key(trigger.Serial, other.Serial));
+                    AddPair(trigger, other);
                 }
             }
         }
 
         hits.Clear();
-        enters.Clear();
-        exits.Clear();
-        foreach (var key in current)
-        {
-            if (!previous.Contains(key))
-            {
-                AddEvent(enters, key);
-            }
-        }
 
-        foreach (var key in previous)
+        // Every pair held now that was held before is one of the last step's; when they are all of
+        // them, nothing left and the last step's pairs need no look.
+        if (current.Count - enters.Count != previous.Count)
         {
-            if (!current.Contains(key))
+            foreach (var key in previous)
             {
-                AddEvent(exits, key);
+                if (!current.Contains(key))
+                {
+                    AddEvent(exits, key);
+                }
             }
         }
 
@@ -175,6 +187,15 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
                 return c;
             default:
                 return physics.ShapeOwner(shape.ShapeId);
+        }
+    }
+
+    /// <summary>Holds an overlap found this step; one not held last step is an enter.</summary>
+    private void AddPair(Collider a, Collider b)
+    {
+        if (current.Add(Key(a.Serial, b.Serial)) && !previous.Contains(Key(a.Serial, b.Serial)))
+        {
+            enters.Add(PairEvent.Create(a, b));
         }
     }
 
