@@ -101,6 +101,12 @@ public abstract class Collider : Component
     /// <summary>World geometry of a trigger for the current step.</summary>
     internal ShapeGeometry WorldGeometry { get; set; }
 
+    /// <summary>The turn from world space into a trigger's own frame, for the current step.</summary>
+    internal Quaternion ToTrigger { get; set; }
+
+    /// <summary>Overlaps a trigger found in the last step.</summary>
+    internal int HeldPairs { get; set; }
+
     /// <summary>A sphere (true) or a box.</summary>
     internal abstract bool IsSphere { get; }
 

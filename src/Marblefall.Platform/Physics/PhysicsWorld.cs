@@ -70,6 +70,12 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal IReadOnlyList<Collider> Triggers => triggers;
 
+    internal List<Rigidbody> DynamicBodies => dynamicBodies;
+
+    internal List<Rigidbody> KinematicBodies => kinematicBodies;
+
+    internal List<Collider> StaticColliders => staticColliders;
+
     /// <summary>Steps the world once by <paramref name="dt"/> seconds and raises the callbacks.</summary>
     internal void Step(float dt)
     {

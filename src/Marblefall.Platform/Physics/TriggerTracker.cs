@@ -13,6 +13,9 @@ namespace Marblefall.Platform.Physics;
 /// </summary>
 internal sealed class TriggerTracker(PhysicsWorld physics)
 {
+    /// <summary>Overlaps from which a trigger that holds most bodies goes through them instead of the tree.</summary>
+    private const int ManyPairs = 64;
+
     private readonly List<IDynamicTreeProxy> hits = new(256);
     private readonly List<PairEvent> enters = new(64);
     private readonly List<PairEvent> exits = new(64);
@@ -41,6 +44,7 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         {
             var t = triggers[i];
             t.WorldGeometry = t.ComputeGeometry(Vector3.Zero, Quaternion.Identity);
+            t.ToTrigger = Quaternion.Conjugate(t.WorldGeometry.Rotation);
         }
 
         var tree = physics.World.DynamicTree;
@@ -48,58 +52,52 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         {
             var trigger = triggers[i];
             var g = trigger.WorldGeometry;
-            Vector3 min, max;
-            if (trigger.IsSphere)
+            var held = current.Count;
+            if (trigger.HeldPairs >= ManyPairs && trigger.HeldPairs * 2 >= physics.DynamicBodies.Count)
             {
-                min = g.Center - g.Extents;
-                max = g.Center + g.Extents;
+                // A volume holding most bodies (the whole maze) would get nearly every shape back
+                // from the tree; going through the bodies is cheaper and finds the same overlaps.
+                TestBodies(trigger, g, physics.DynamicBodies);
+                TestBodies(trigger, g, physics.KinematicBodies);
+                if (trigger.Owner != null)
+                {
+                    var statics = physics.StaticColliders;
+                    for (var s = 0; s < statics.Count; s++)
+                    {
+                        var c = statics[s];
+                        if (c.ShapeAttached)
+                        {
+                            Test(trigger, g, c, c.StaticBody!);
+                        }
+                    }
+                }
             }
             else
             {
-                Overlap.BoxBounds(g, out min, out max);
-            }
-
-            var box = new JBoundingBox(min.ToJitter(), max.ToJitter());
-            hits.Clear();
-            tree.Query(hits, box);
-            // The trigger's turn and size, once for all of its hits.
-            var triggerSphere = trigger.IsSphere;
-            var toTrigger = Quaternion.Conjugate(g.Rotation);
-            for (var h = 0; h < hits.Count; h++)
-            {
-                if (hits[h] is not RigidBodyShape shape || shape.RigidBody == null)
+                Vector3 min, max;
+                if (trigger.IsSphere)
                 {
-                    continue;
-                }
-
-                var body = shape.RigidBody;
-                var other = OwnerOf(shape, body);
-                if (other == null || !other.Registered || !Eligible(trigger, other))
-                {
-                    continue;
-                }
-
-                bool overlaps;
-                if (other.IsCentredSphere)
-                {
-                    // A ball's sphere sits at its body's origin: no need to turn anything.
-                    var center = body.Position.ToNumerics();
-                    var radius = other.LocalGeometry.Extents.X;
-                    overlaps = triggerSphere
-                        ? Overlap.SphereSphere(g.Center, g.Extents.X, center, radius)
-                        : Overlap.SphereBox(center, radius, g.Center, toTrigger, g.Extents);
+                    min = g.Center - g.Extents;
+                    max = g.Center + g.Extents;
                 }
                 else
                 {
-                    var og = other.LocalGeometry.ToWorld(body.Position.ToNumerics(), body.Orientation.ToNumerics());
-                    overlaps = Overlaps(trigger, g, other, og);
+                    Overlap.BoxBounds(g, out min, out max);
                 }
 
-                if (overlaps)
+                var box = new JBoundingBox(min.ToJitter(), max.ToJitter());
+                hits.Clear();
+                tree.Query(hits, box);
+                for (var h = 0; h < hits.Count; h++)
                 {
-                    AddPair(trigger, other);
+                    if (hits[h] is RigidBodyShape shape && shape.RigidBody is { } body && OwnerOf(shape, body) is { } other)
+                    {
+                        Test(trigger, g, other, body);
+                    }
                 }
             }
+
+            trigger.HeldPairs = current.Count - held;
 
             for (var j = i + 1; j < triggers.Count; j++)
             {
@@ -187,6 +185,49 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
                 return c;
             default:
                 return physics.ShapeOwner(shape.ShapeId);
+        }
+    }
+
+    private void TestBodies(Collider trigger, in ShapeGeometry g, List<Rigidbody> bodies)
+    {
+        for (var b = 0; b < bodies.Count; b++)
+        {
+            var rb = bodies[b];
+            var colliders = rb.Colliders;
+            for (var c = 0; c < colliders.Count; c++)
+            {
+                Test(trigger, g, colliders[c], rb.Body!);
+            }
+        }
+    }
+
+    /// <summary>The exact test of a trigger against one solid collider on its engine body.</summary>
+    private void Test(Collider trigger, in ShapeGeometry g, Collider other, Jitter2.Dynamics.RigidBody body)
+    {
+        if (!other.Registered || !Eligible(trigger, other))
+        {
+            return;
+        }
+
+        bool overlaps;
+        if (other.IsCentredSphere)
+        {
+            // A ball's sphere sits at its body's origin: no need to turn anything.
+            var center = body.Position.ToNumerics();
+            var radius = other.LocalGeometry.Extents.X;
+            overlaps = trigger.IsSphere
+                ? Overlap.SphereSphere(g.Center, g.Extents.X, center, radius)
+                : Overlap.SphereBox(center, radius, g.Center, trigger.ToTrigger, g.Extents);
+        }
+        else
+        {
+            var og = other.LocalGeometry.ToWorld(body.Position.ToNumerics(), body.Orientation.ToNumerics());
+            overlaps = Overlaps(trigger, g, other, og);
+        }
+
+        if (overlaps)
+        {
+            AddPair(trigger, other);
         }
     }
 
