@@ -1,4 +1,3 @@
-using System.Globalization;
 using Marblefall.Platform;
 using Marblefall.Platform.Rendering;
 using Marblefall.Platform.Scenes;
@@ -32,22 +31,19 @@ public sealed class Chain : Component
 
     private Action? disappear;
 
-    // Counter texts by ball count, made as needed: the count changes with every ball on or off.
-    private string?[] texts = new string?[16];
-
     /// <summary>Whether the lock has opened.</summary>
     public bool Unlocked => unlocked;
 
     /// <summary>Rewrites the counter and opens the lock once enough balls are inside.</summary>
     public void ChainUpdate()
     {
-        var text = CounterTextFor(ChainCount);
+        var text = CounterTexts.Get(ChainCount, UnlockNumber);
         if (CounterText != null)
         {
             CounterText.Text = text;
         }
 
-        counterBG?.SetScaleX((text.Length * 0.25f) + 0.2f);
+        counterBG?.FitText(text);
         if (ChainCount >= UnlockNumber && !unlocked)
         {
             unlocked = true;
@@ -96,21 +92,6 @@ public sealed class Chain : Component
             colorTween?.Kill();
             ColorRed();
         }
-    }
-
-    private string CounterTextFor(int count)
-    {
-        if (count < 0 || count > 4096)
-        {
-            return count.ToString(CultureInfo.InvariantCulture) + "/" + UnlockNumber.ToString(CultureInfo.InvariantCulture);
-        }
-
-        if (count >= texts.Length)
-        {
-            Array.Resize(ref texts, Math.Max(count + 1, texts.Length * 2));
-        }
-
-        return texts[count] ??= count.ToString(CultureInfo.InvariantCulture) + "/" + UnlockNumber.ToString(CultureInfo.InvariantCulture);
     }
 
     private void ColorRed()

@@ -26,6 +26,9 @@ public sealed class CounterBG : Component
     private float leftWidth;
     private float rightWidth;
 
+    /// <summary>Stretches the background to a counter text: a quarter unit per character plus 0.2.</summary>
+    public void FitText(string text) => SetScaleX((text.Length * 0.25f) + 0.2f);
+
     /// <summary>Stretches the body to <paramref name="value"/> and moves both caps to its ends.</summary>
     public void SetScaleX(float value)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Marblefall.Content;
 using Marblefall.Game;
@@ -21,8 +20,6 @@ public sealed class Level : Component
 
     /// <summary>Seconds from the last arrival to the failure call.</summary>
     public const float FailDelay = 1.6f;
-
-    private static readonly Dictionary<int, string?[]> CounterTexts = new();
 
     /// <summary>Parent of the balls inside the maze volume.</summary>
     public Transform BallsIn = null!;
@@ -174,34 +171,15 @@ public sealed class Level : Component
         }
     }
 
-    // Every arrival rewrites the counter; the texts are kept so that a count seen once costs nothing again.
-    private static string CounterText(int filled, int needed)
-    {
-        if (filled < 0 || needed < 0)
-        {
-            return string.Concat(filled.ToString(CultureInfo.InvariantCulture), "/", needed.ToString(CultureInfo.InvariantCulture));
-        }
-
-        if (!CounterTexts.TryGetValue(needed, out var texts) || texts.Length <= filled)
-        {
-            var grown = new string?[Math.Max(Math.Max(filled + 1, (texts?.Length ?? 0) * 2), Math.Max(needed * 2, 16))];
-            texts?.CopyTo(grown, 0);
-            texts = grown;
-            CounterTexts[needed] = texts;
-        }
-
-        return texts[filled] ??= string.Concat(filled.ToString(CultureInfo.InvariantCulture), "/", needed.ToString(CultureInfo.InvariantCulture));
-    }
-
     private void UpdateCounter()
     {
-        var text = CounterText(TotalFillCount, CompleteAmount);
+        var text = CounterTexts.Get(TotalFillCount, CompleteAmount);
         if (Counter != null)
         {
             Counter.Text = text;
         }
 
-        counterBG?.SetScaleX((text.Length * 0.25f) + 0.2f);
+        counterBG?.FitText(text);
     }
 
     // Not kept: only the game manager's reset (kill all) cancels a scheduled end.
