@@ -193,30 +193,43 @@ public static class ShopScreenBuilder
         var priceText = "UNLOCK  " + price.ToString(CultureInfo.InvariantCulture);
         var size = new Vector2(640f, 170f);
         const float unlockY = -600f;
-        var unlock = UiFactory.CreateButton("UnlockBtn", t, size, UnlockColour, priceText, shop.UnlockRandom, "UnlockRandom");
-        unlock.RectTransform.AnchoredPosition = new Vector2(0f, unlockY);
-        AddGemBadge(unlock.Transform, size);
+        var (unlock, standBy) = Twins(t, size, unlockY, priceText, AddGemBadge,
+            ("UnlockBtn", UnlockColour, shop.UnlockRandom, "UnlockRandom"),
+            ("NotAvaliableUnlockBtn", shop.NotAbaliableUnlockBtnClick, "NotAbaliableUnlockBtnClick"));
         shop.UnlockBtn = unlock.GameObject;
-
-        var standBy = UiFactory.CreateButton("NotAvaliableUnlockBtn", t, size, StandByColour, priceText, shop.NotAbaliableUnlockBtnClick, "NotAbaliableUnlockBtnClick");
-        standBy.RectTransform.AnchoredPosition = new Vector2(0f, unlockY);
-        AddGemBadge(standBy.Transform, size);
         shop.NotAvaliableUnlockBtn = standBy.GameObject;
         shop.NotAvaliableUnlockBtnText = standBy.GetComponentInChildren<Text>(includeInactive: true)!;
 
         var rewardText = "+" + ShopScreen.VideoReward.ToString(CultureInfo.InvariantCulture);
         var videoSize = new Vector2(520f, 150f);
         const float videoY = -800f;
-        var video = UiFactory.CreateButton("ShopRVButton", t, videoSize, VideoColour, rewardText, shop.ShopRVBtnClick, "ShopRVBtnClick");
-        video.RectTransform.AnchoredPosition = new Vector2(0f, videoY);
-        AddVideoBadges(video.Transform, videoSize);
+        var (video, videoStandBy) = Twins(t, videoSize, videoY, rewardText, AddVideoBadges,
+            ("ShopRVButton", VideoColour, shop.ShopRVBtnClick, "ShopRVBtnClick"),
+            ("NotAvaliableShopRVButton", shop.NotAbaliableRVBtnClick, "NotAbaliableRVBtnClick"));
         shop.ShopRVButton = video.GameObject;
-
-        var videoStandBy = UiFactory.CreateButton("NotAvaliableShopRVButton", t, videoSize, StandByColour, rewardText, shop.NotAbaliableRVBtnClick, "NotAbaliableRVBtnClick");
-        videoStandBy.RectTransform.AnchoredPosition = new Vector2(0f, videoY);
-        AddVideoBadges(videoStandBy.Transform, videoSize);
         shop.NotAvaliableShopRVButton = videoStandBy.GameObject;
         shop.NotAvaliableShopRVText = videoStandBy.GetComponentInChildren<Text>(includeInactive: true)!;
+    }
+
+    // An offer and its grey stand-by twin, in the same place with the same label and badges.
+    private static (Button Offer, Button StandBy) Twins(
+        Transform parent,
+        Vector2 size,
+        float y,
+        string label,
+        Action<Transform, Vector2> badges,
+        (string Name, Color Colour, Action Click, string Handler) offer,
+        (string Name, Action Click, string Handler) standBy)
+    {
+        var a = UiFactory.CreateButton(offer.Name, parent, size, offer.Colour, label, offer.Click, offer.Handler);
+        var b = UiFactory.CreateButton(standBy.Name, parent, size, StandByColour, label, standBy.Click, standBy.Handler);
+        foreach (var button in new[] { a, b })
+        {
+            button.RectTransform.AnchoredPosition = new Vector2(0f, y);
+            badges(button.Transform, size);
+        }
+
+        return (a, b);
     }
 
     private static void AddGemBadge(Transform button, Vector2 size)
