@@ -48,22 +48,27 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>
-    /// Maze toon shading: a crisp split at the terminator between the lit tone "_HColor" and the shaded
-    /// tone "_SColor", each laid over "_Color" by its alpha; a slight lift with the light's angle keeps
-    /// two lit faces of a box apart.
-    /// </summary>
-    public const string ToonFragment = """
+    /// <summary>What every mesh fragment stage reads from the shared vertex stage, its base colour and its output.</summary>
+    private const string MeshFragmentInputs = """
         #version 330
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec2 fragUv;
         uniform vec4 _Color;
+        out vec4 finalColor;
+
+        """;
+
+    /// <summary>
+    /// Maze toon shading: a crisp split at the terminator between the lit tone "_HColor" and the shaded
+    /// tone "_SColor", each laid over "_Color" by its alpha; a slight lift with the light's angle keeps
+    /// two lit faces of a box apart.
+    /// </summary>
+    public const string ToonFragment = MeshFragmentInputs + """
         uniform vec4 _HColor;
         uniform vec4 _SColor;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
-        out vec4 finalColor;
         void main()
         {
             vec3 n = normalize(fragNormal);
@@ -77,15 +82,9 @@ internal static class ShaderSources
         """;
 
     /// <summary>Gates and other see-through things: the colour lit softly, alpha kept, a brighter rim.</summary>
-    public const string TransparentFragment = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec2 fragUv;
-        uniform vec4 _Color;
+    public const string TransparentFragment = MeshFragmentInputs + """
         uniform vec3 lightDir;
         uniform vec3 cameraPos;
-        out vec4 finalColor;
         void main()
         {
             vec3 n = normalize(fragNormal);
@@ -98,13 +97,7 @@ internal static class ShaderSources
         """;
 
     /// <summary>Flat colour.</summary>
-    public const string UnlitFragment = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec2 fragUv;
-        uniform vec4 _Color;
-        out vec4 finalColor;
+    public const string UnlitFragment = MeshFragmentInputs + """
         void main()
         {
             finalColor = _Color;
@@ -112,14 +105,8 @@ internal static class ShaderSources
         """;
 
     /// <summary>Vertical blend from "_Color" (top, v = 1) to "_Color2" (bottom), smoothed.</summary>
-    public const string GradientFragment = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec2 fragUv;
-        uniform vec4 _Color;
+    public const string GradientFragment = MeshFragmentInputs + """
         uniform vec4 _Color2;
-        out vec4 finalColor;
         void main()
         {
             float t = smoothstep(0.0, 1.0, clamp(fragUv.y, 0.0, 1.0));
@@ -128,15 +115,9 @@ internal static class ShaderSources
         """;
 
     /// <summary>A mesh drawn with a ball material (not a sphere): glossy lit colour.</summary>
-    public const string GlossyFragment = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec2 fragUv;
-        uniform vec4 _Color;
+    public const string GlossyFragment = MeshFragmentInputs + """
         uniform vec3 lightDir;
         uniform vec3 cameraPos;
-        out vec4 finalColor;
         void main()
         {
             vec3 n = normalize(fragNormal);
