@@ -23,6 +23,25 @@ public static class MainSceneBuilder
     /// <summary>Damping of the maze control.</summary>
     public const float ControllerDamping = 10f;
 
+    /// <summary>The audio manager with its source and every synthesised clip; it wakes once fully wired.</summary>
+    public static AudioManager AddAudioManager(Transform? parent)
+    {
+        var audioObject = new SceneObject("AudioManager", parent, active: false);
+        var audio = audioObject.AddComponent<AudioManager>();
+        audio.MainSource = audioObject.AddComponent<AudioSource>();
+        audio.ButtonClickClip = ClipLibrary.ButtonClick;
+        audio.CompleteLevelClip = ClipLibrary.LevelComplete;
+        audio.GemClip = ClipLibrary.Gem;
+        audio.ConfettiClip = ClipLibrary.Confetti;
+        audio.SmallBallClip = ClipLibrary.BallSmall;
+        audio.MediumBallClip = ClipLibrary.BallMedium;
+        audio.BigBallClip = ClipLibrary.BallLarge;
+        audio.MultiplierClip = ClipLibrary.Multiplier;
+        audio.BucketFillClip = ClipLibrary.BucketFill;
+        audioObject.SetActive(true);
+        return audio;
+    }
+
     /// <summary>Builds the main scene with the game's content and screens.</summary>
     public static void Build(Scene scene) => Build(scene, root => ContentSceneParts.Build(root), Ui.ScreensBuilder.Build);
 
@@ -43,18 +62,7 @@ public static class MainSceneBuilder
         var flags = new SceneObject("ABTestVariables", root.Transform).AddComponent<ABTestVariables>();
         GameBoot.Options.ApplyFlags(flags);
 
-        var audioObject = new SceneObject("AudioManager", root.Transform);
-        var audio = audioObject.AddComponent<AudioManager>();
-        audio.MainSource = audioObject.AddComponent<AudioSource>();
-        audio.ButtonClickClip = ClipLibrary.ButtonClick;
-        audio.CompleteLevelClip = ClipLibrary.LevelComplete;
-        audio.GemClip = ClipLibrary.Gem;
-        audio.ConfettiClip = ClipLibrary.Confetti;
-        audio.SmallBallClip = ClipLibrary.BallSmall;
-        audio.MediumBallClip = ClipLibrary.BallMedium;
-        audio.BigBallClip = ClipLibrary.BallLarge;
-        audio.MultiplierClip = ClipLibrary.Multiplier;
-        audio.BucketFillClip = ClipLibrary.BucketFill;
+        AddAudioManager(root.Transform);
 
         new SceneObject("HapticManager", root.Transform).AddComponent<HapticManager>();
 

@@ -1,7 +1,7 @@
 using Marblefall.Feedback;
 using Marblefall.Platform;
 using Marblefall.Platform.Audio;
-using Marblefall.Platform.Scenes;
+using Marblefall.Scenes;
 
 namespace Marblefall.Tests.Feedback;
 
@@ -15,16 +15,7 @@ public sealed class AudioManagerTests
     {
         host = new HeadlessHost { FrameSeconds = 0.05f };
         Audio.Device = device;
-        var o = new SceneObject("Audio");
-        var source = o.AddComponent<AudioSource>();
-        audio = o.AddComponent<AudioManager>();
-        audio.MainSource = source;
-        audio.ButtonClickClip = ClipLibrary.ButtonClick;
-        audio.SmallBallClip = ClipLibrary.BallSmall;
-        audio.MediumBallClip = ClipLibrary.BallMedium;
-        audio.BigBallClip = ClipLibrary.BallLarge;
-        audio.BucketFillClip = ClipLibrary.BucketFill;
-        audio.MultiplierClip = ClipLibrary.Multiplier;
+        audio = MainSceneBuilder.AddAudioManager(null);
     }
 
     public static TheoryData<string, int> Families => new()
