@@ -29,6 +29,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<PairEvent> contactEvents = new(256);
     private readonly TriggerTracker triggerTracker;
     private readonly ParentCache parentCache = new();
+    private readonly SpherePairFinder spherePairs = new();
     private World? world;
     private int generation = 1;
     private int nextSerial;
@@ -494,8 +495,47 @@ public sealed class PhysicsWorld : IEngineSystem
     private World CreateWorld()
     {
         var w = new World();
+        w.BroadPhaseFilter = new SphereContactFilter(w);
+
+        // Sphere pairs are found by the sphere pair finder before each engine step, not in the engine's tree.
+        var treeFilter = w.DynamicTree.Filter;
+        w.DynamicTree.Filter = (a, b) => treeFilter(a, b) && !(SpherePairFinder.IsSphere(a) && SpherePairFinder.IsSphere(b));
+        w.PreStep += _ => DetectSpherePairs(w);
         ApplySettings(w);
         return w;
+    }
+
+    private void DetectSpherePairs(World w)
+    {
+        spherePairs.Clear();
+        GatherSpheres(dynamicBodies);
+        GatherSpheres(kinematicBodies);
+        for (var i = 0; i < staticColliders.Count; i++)
+        {
+            var c = staticColliders[i];
+            if (c.IsSphere && c.ShapeAttached)
+            {
+                spherePairs.Add(c.Shape!);
+            }
+        }
+
+        spherePairs.Detect(w);
+    }
+
+    private void GatherSpheres(List<Rigidbody> bodies)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var colliders = bodies[i].Colliders;
+            for (var k = 0; k < colliders.Count; k++)
+            {
+                var c = colliders[k];
+                if (c.IsSphere && c.ShapeAttached)
+                {
+                    spherePairs.Add(c.Shape!);
+                }
+            }
+        }
     }
 
     private void ApplySettings(World w)

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Marblefall.Platform.Physics;
+
+/// <summary>
+/// Finds the touching pairs among the world's spheres by sweep and prune and hands their contacts to the
+/// engine. The engine's tree pads every box by a fixed margin wider than a ball, so in a pile of small
+/// balls it keeps dozens of candidate neighbours per ball and checks them all every step; sorting the
+/// spheres along the axis they spread most and comparing each only with those that overlap it on that
+/// axis looks at a handful. Sphere pairs are kept out of the engine's tree (<see cref="IsSphere"/>), so
+/// each pair is found here only.
+/// </summary>
+internal sealed class SpherePairFinder
+{
+    private RigidBodyShape[] shapes = new RigidBodyShape[256];
+    private Vector3[] centres = new Vector3[256];
+    private float[] radii = new float[256];
+    private float[] starts = new float[256];
+    private int[] order = new int[256];
+    private int count;
+    private Vector3 low;
+    private Vector3 high;
+
+    /// <summary>Spheres gathered for the coming detection.</summary>
+    public int Count => count;
+
+    /// <summary>Whether the engine's tree should leave this shape's sphere pairs to the finder.</summary>
+    public static bool IsSphere(object proxy) =>
+        proxy is SphereShape || (proxy is TransformedShape t && t.OriginalShape is SphereShape);
+
+    /// <summary>Forgets the spheres of the last detection.</summary>
+    public void Clear()
+    {
+        Array.Clear(shapes, 0, count);
+        count = 0;
+        low = new Vector3(float.MaxValue);
+        high = new Vector3(float.MinValue);
+    }
+
+    /// <summary>Adds a sphere shape of a body in the world, at the body's present pose.</summary>
+    public void Add(RigidBodyShape shape)
+    {
+        var body = shape.RigidBody;
+        if (body == null)
+        {
+            return;
+        }
+
+        ref var data = ref body.Data;
+        if (SphereContacts.Describe(shape, data.Position, data.Orientation, out var centre, out _, out var size) != SphereContacts.Kind.Sphere)
+        {
+            return;
+        }
+
+        if (count == shapes.Length)
+        {
+            Grow();
+        }
+
+        shapes[count] = shape;
+        centres[count] = centre;
+        radii[count] = size.X;
+        low = Vector3.Min(low, centre);
+        high = Vector3.Max(high, centre);
+        count++;
+    }
+
+    /// <summary>Registers a contact with <paramref name="world"/> for every touching pair.</summary>
+    public void Detect(World world)
+    {
+        if (count < 2)
+        {
+            return;
+        }
+
+        var spread = high - low;
+        var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+        for (var i = 0; i < count; i++)
+        {
+            starts[i] = centres[i][axis] - radii[i];
+            order[i] = i;
+        }
+
+        var sortedStarts = starts.AsSpan(0, count);
+        var sorted = order.AsSpan(0, count);
+        sortedStarts.Sort(sorted);
+        for (var k = 0; k < count; k++)
+        {
+            var i = sorted[k];
+            var end = sortedStarts[k] + (2f * radii[i]);
+            for (var m = k + 1; m < count && sortedStarts[m] <= end; m++)
+            {
+                Touch(world, i, sorted[m]);
+            }
+        }
+    }
+
+    private void Touch(World world, int i, int j)
+    {
+        var a = shapes[i];
+        var b = shapes[j];
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        if (bodyA == bodyB)
+        {
+            return;
+        }
+
+        // The engine keys its contact cache by the pair ordered by shape id.
+        if (b.ShapeId < a.ShapeId)
+        {
+            (i, j) = (j, i);
+            (a, b) = (b, a);
+            (bodyA, bodyB) = (bodyB, bodyA);
+        }
+
+        if (!SphereContacts.SphereSphere(centres[i], radii[i], centres[j], radii[j], out var pointA, out var pointB, out var normal))
+        {
+            return;
+        }
+
+        if (!bodyA.Data.IsActive && !bodyB.Data.IsActive)
+        {
+            return;
+        }
+
+        if (bodyA.MotionType == MotionType.Static && bodyB.MotionType == MotionType.Static)
+        {
+            return;
+        }
+
+        var pA = pointA.ToJitter();
+        var pB = pointB.ToJitter();
+        var n = normal.ToJitter();
+        world.RegisterContact(a.ShapeId, b.ShapeId, bodyA, bodyB, pA, pB, n);
+    }
+
+    private void Grow()
+    {
+        var size = shapes.Length * 2;
+        Array.Resize(ref shapes, size);
+        Array.Resize(ref centres, size);
+        Array.Resize(ref radii, size);
+        Array.Resize(ref starts, size);
+        Array.Resize(ref order, size);
+    }
+}

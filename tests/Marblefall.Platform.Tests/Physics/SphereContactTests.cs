@@ -1,0 +1,119 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Marblefall.Platform.Physics;
+
+namespace Marblefall.Platform.Tests.Physics;
+
+public sealed class SphereContactTests
+{
+    public static TheoryData<string> Cases => new()
+    {
+        "spheres overlapping along x",
+        "spheres overlapping on a diagonal",
+        "sphere on a box face",
+        "sphere on a box edge",
+        "sphere on a box corner",
+        "sphere centre inside a box",
+        "sphere on a turned, offset wall",
+    };
+
+    /// <summary>The closed-form contacts give what the engine's general search gives for the same pair.</summary>
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void ClosedFormContactMatchesTheEngine(string name)
+    {
+        var (shapeA, positionA, shapeB, positionB) = Case(name);
+        var q = JQuaternion.Identity;
+        var turnA = new JQuaternion(0.0f, 0.0f, MathF.Sin(0.2f), MathF.Cos(0.2f));
+        Assert.True(NarrowPhase.MprEpa(shapeA, shapeB, turnA, q, positionA, positionB, out var engineA, out var engineB, out var engineNormal, out var engineDepth, 1e-6f), "engine sees a contact");
+
+        var kindA = SphereContacts.Describe(shapeA, positionA, turnA, out var centreA, out var rotationA, out var sizeA);
+        var kindB = SphereContacts.Describe(shapeB, positionB, q, out var centreB, out _, out var sizeB);
+        Assert.Equal(SphereContacts.Kind.Sphere, kindB);
+        Vector3 pointA, pointB, normal;
+        var touching = kindA == SphereContacts.Kind.Sphere
+            ? SphereContacts.SphereSphere(centreA, sizeA.X, centreB, sizeB.X, out pointA, out pointB, out normal)
+            : SphereContacts.BoxSphere(centreA, rotationA, sizeA, centreB, sizeB.X, out pointA, out pointB, out normal);
+
+        Assert.True(touching);
+        AssertNear(engineNormal.ToNumerics(), normal);
+        AssertNear(engineA.ToNumerics(), pointA);
+        AssertNear(engineB.ToNumerics(), pointB);
+        Assert.Equal(engineDepth, Vector3.Dot(pointA - pointB, normal), 3);
+    }
+
+    [Fact]
+    public void SeparatedShapesMakeNoContact()
+    {
+        Assert.False(SphereContacts.SphereSphere(Vector3.Zero, 0.1f, new Vector3(0.2001f, 0, 0), 0.1f, out _, out _, out _));
+        Assert.False(SphereContacts.BoxSphere(Vector3.Zero, Matrix4x4.Identity, new Vector3(0.5f), new Vector3(0.6f, 0.6f, 0f), 0.14f, out _, out _, out _));
+    }
+
+    /// <summary>
+    /// Balls dropped into a box pile up: none sinks into another (beyond the solver's give under ten layers)
+    /// or through the floor, and ball hits are reported.
+    /// </summary>
+    [Fact]
+    public void PiledBallsRestOnEachOther()
+    {
+        var host = new HeadlessHost { FrameSeconds = 0.02f };
+        const float radius = 0.1f;
+        PhysicsFixtures.StaticBox("Floor", new Vector3(0, -0.1f, 0), new Vector3(2f, 0.2f, 0.4f));
+        PhysicsFixtures.StaticBox("Left", new Vector3(-0.7f, 1f, 0), new Vector3(0.2f, 2f, 0.4f));
+        PhysicsFixtures.StaticBox("Right", new Vector3(0.7f, 1f, 0), new Vector3(0.2f, 2f, 0.4f));
+        PhysicsFixtures.StaticBox("Back", new Vector3(0, 1f, -0.2f), new Vector3(2f, 2f, 0.2f));
+        PhysicsFixtures.StaticBox("Front", new Vector3(0, 1f, 0.2f), new Vector3(2f, 2f, 0.2f));
+        var balls = new List<Rigidbody>();
+        var lines = new List<string>();
+        for (var i = 0; i < 40; i++)
+        {
+            var ball = PhysicsFixtures.Ball($"B{i}", new Vector3(-0.45f + (0.3f * (i % 4)) + (0.01f * (i / 4)), 0.2f + (0.25f * (i / 4)), 0f), radius);
+            ball.GameObject.AddComponent<EventLog>().Lines = lines;
+            balls.Add(ball);
+        }
+
+        host.AdvanceSeconds(4);
+
+        var deepest = 0f;
+        for (var i = 0; i < balls.Count; i++)
+        {
+            var p = balls[i].Transform.Position;
+            Assert.InRange(p.Y, radius * 0.8f, 2f);
+            for (var j = 0; j < i; j++)
+            {
+                deepest = MathF.Max(deepest, (2f * radius) - Vector3.Distance(p, balls[j].Transform.Position));
+            }
+        }
+
+        Assert.True(deepest < 0.2f * radius, $"two balls overlap by {deepest:F3}");
+        Assert.True(balls.Max(b => b.Transform.Position.Y) > 0.6f, "the balls stand in a pile, not in one layer");
+        Assert.Contains(lines, l => l.StartsWith('B') && l.Split(' ')[2].StartsWith('B'));
+    }
+
+    private static (RigidBodyShape A, JVector PositionA, RigidBodyShape B, JVector PositionB) Case(string name)
+    {
+        var box = new BoxShape(1f, 0.6f, 0.4f);
+        return name switch
+        {
+            "spheres overlapping along x" => (new SphereShape(0.5f), JVector.Zero, new SphereShape(0.3f), new JVector(0.7f, 0, 0)),
+            "spheres overlapping on a diagonal" => (new SphereShape(0.2f), new JVector(1, 1, 0), new SphereShape(0.2f), new JVector(1.2f, 1.25f, 0.1f)),
+            "sphere on a box face" => (box, JVector.Zero, new SphereShape(0.1f), new JVector(0.05f, 0.38f, 0.02f)),
+            "sphere on a box edge" => (box, JVector.Zero, new SphereShape(0.1f), new JVector(0.5f, 0.33f, 0.0f)),
+            "sphere on a box corner" => (box, JVector.Zero, new SphereShape(0.15f), new JVector(0.52f, 0.35f, 0.25f)),
+            "sphere centre inside a box" => (box, JVector.Zero, new SphereShape(0.1f), new JVector(0.3f, 0.25f, 0.0f)),
+            "sphere on a turned, offset wall" => (
+                new TransformedShape(new BoxShape(0.3f, 1.2f, 0.4f), new JVector(0.6f, -0.2f, 0f), JMatrix.CreateRotationZ(0.7f)),
+                new JVector(0.1f, 0.2f, 0f),
+                new SphereShape(0.12f),
+                new JVector(0.95f, 0.4f, 0.05f)),
+            _ => throw new ArgumentException(name),
+        };
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 5e-3f, $"expected {expected}, got {actual}");
+    }
+}
