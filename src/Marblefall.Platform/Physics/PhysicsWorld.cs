@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private int generation = 1;
     private int nextSerial;
     private int engineSteps = 1;
+    private bool steppingMultithreaded;
 
     static PhysicsWorld()
     {
@@ -91,6 +92,7 @@ public sealed class PhysicsWorld : IEngineSystem
         }
 
         var multi = Settings.Multithreaded && !Settings.Deterministic && w.RigidBodies.ActiveCount >= Settings.MultithreadThreshold;
+        steppingMultithreaded = multi;
         var n = engineSteps;
         var engineDt = dt / n;
         for (var i = 0; i < n; i++)
@@ -519,7 +521,7 @@ public sealed class PhysicsWorld : IEngineSystem
             }
         }
 
-        spherePairs.Detect(w);
+        spherePairs.Detect(w, steppingMultithreaded);
     }
 
     private void GatherSpheres(List<Rigidbody> bodies)

@@ -2,6 +2,9 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Parallelization;
+using Parallel = Jitter2.Parallelization.Parallel;
+using ThreadPool = Jitter2.Parallelization.ThreadPool;
 
 namespace Marblefall.Platform.Physics;
 
@@ -15,6 +18,11 @@ namespace Marblefall.Platform.Physics;
 /// </summary>
 internal sealed class SpherePairFinder
 {
+    /// <summary>Fewer spheres than this are swept on the calling thread: sharing out costs more than it saves.</summary>
+    private const int ParallelThreshold = 128;
+
+    private readonly Action<Parallel.Batch> sweepBatch;
+    private World? sweepWorld;
     private RigidBodyShape[] shapes = new RigidBodyShape[256];
     private Vector3[] centres = new Vector3[256];
     private float[] radii = new float[256];
@@ -23,6 +31,8 @@ internal sealed class SpherePairFinder
     private int count;
     private Vector3 low;
     private Vector3 high;
+
+    public SpherePairFinder() => sweepBatch = batch => Sweep(sweepWorld!, batch.Start, batch.End);
 
     /// <summary>Spheres gathered for the coming detection.</summary>
     public int Count => count;
@@ -68,8 +78,12 @@ internal sealed class SpherePairFinder
         count++;
     }
 
-    /// <summary>Registers a contact with <paramref name="world"/> for every touching pair.</summary>
-    public void Detect(World world)
+    /// <summary>
+    /// Registers a contact with <paramref name="world"/> for every touching pair; with
+    /// <paramref name="multiThread"/> the sweep is shared out over the engine's worker threads, which must
+    /// be running (as they are inside a multithreaded engine step).
+    /// </summary>
+    public void Detect(World world, bool multiThread)
     {
         if (count < 2)
         {
@@ -84,16 +98,36 @@ internal sealed class SpherePairFinder
             order[i] = i;
         }
 
-        var sortedStarts = starts.AsSpan(0, count);
-        var sorted = order.AsSpan(0, count);
-        sortedStarts.Sort(sorted);
-        for (var k = 0; k < count; k++)
+        starts.AsSpan(0, count).Sort(order.AsSpan(0, count));
+        if (!multiThread || count < ParallelThreshold)
         {
-            var i = sorted[k];
-            var end = sortedStarts[k] + (2f * radii[i]);
-            for (var m = k + 1; m < count && sortedStarts[m] <= end; m++)
+            Sweep(world, 0, count);
+            return;
+        }
+
+        sweepWorld = world;
+        Parallel.ForBatch(0, count, ThreadPool.Instance.ThreadCount, sweepBatch);
+        sweepWorld = null;
+    }
+
+    /// <summary>Pairs of the spheres at sorted places [<paramref name="from"/>, <paramref name="to"/>) with those after them.</summary>
+    private void Sweep(World world, int from, int to)
+    {
+        for (var k = from; k < to; k++)
+        {
+            var i = order[k];
+            var end = starts[k] + (2f * radii[i]);
+            var centre = centres[i];
+            var radius = radii[i];
+            for (var m = k + 1; m < count && starts[m] <= end; m++)
             {
-                Touch(world, i, sorted[m]);
+                // Most candidates only share the sweep axis: rule them out before touching the bodies.
+                var j = order[m];
+                var reach = radius + radii[j];
+                if (Vector3.DistanceSquared(centre, centres[j]) < reach * reach)
+                {
+                    Touch(world, i, j);
+                }
             }
         }
     }

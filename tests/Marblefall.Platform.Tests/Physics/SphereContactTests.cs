@@ -52,24 +52,30 @@ public sealed class SphereContactTests
     }
 
     /// <summary>
-    /// Balls dropped into a box pile up: none sinks into another (beyond the solver's give under ten layers)
-    /// or through the floor, and ball hits are reported.
+    /// Balls dropped into a box pile up: none sinks into another (beyond the solver's give under a tall
+    /// pile) or through the floor, and ball hits are reported. The large pile steps multithreaded and
+    /// shares the pair search out over the engine's workers.
     /// </summary>
-    [Fact]
-    public void PiledBallsRestOnEachOther()
+    [Theory]
+    [InlineData(40, 0.1f, 0.6f)]
+    [InlineData(240, 0.1f, 3f)]
+    public void PiledBallsRestOnEachOther(int count, float radius, float halfWidth)
     {
         var host = new HeadlessHost { FrameSeconds = 0.02f };
-        const float radius = 0.1f;
-        PhysicsFixtures.StaticBox("Floor", new Vector3(0, -0.1f, 0), new Vector3(2f, 0.2f, 0.4f));
-        PhysicsFixtures.StaticBox("Left", new Vector3(-0.7f, 1f, 0), new Vector3(0.2f, 2f, 0.4f));
-        PhysicsFixtures.StaticBox("Right", new Vector3(0.7f, 1f, 0), new Vector3(0.2f, 2f, 0.4f));
-        PhysicsFixtures.StaticBox("Back", new Vector3(0, 1f, -0.2f), new Vector3(2f, 2f, 0.2f));
-        PhysicsFixtures.StaticBox("Front", new Vector3(0, 1f, 0.2f), new Vector3(2f, 2f, 0.2f));
+        var width = (2f * halfWidth) + 0.8f;
+        PhysicsFixtures.StaticBox("Floor", new Vector3(0, -0.1f, 0), new Vector3(width, 0.2f, 0.4f));
+        PhysicsFixtures.StaticBox("Left", new Vector3(-halfWidth - 0.1f, 2f, 0), new Vector3(0.2f, 4f, 0.4f));
+        PhysicsFixtures.StaticBox("Right", new Vector3(halfWidth + 0.1f, 2f, 0), new Vector3(0.2f, 4f, 0.4f));
+        PhysicsFixtures.StaticBox("Back", new Vector3(0, 2f, -0.2f), new Vector3(width, 4f, 0.2f));
+        PhysicsFixtures.StaticBox("Front", new Vector3(0, 2f, 0.2f), new Vector3(width, 4f, 0.2f));
+        var columns = (int)(((2f * halfWidth) - 0.1f) / (3f * radius));
         var balls = new List<Rigidbody>();
         var lines = new List<string>();
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < count; i++)
         {
-            var ball = PhysicsFixtures.Ball($"B{i}", new Vector3(-0.45f + (0.3f * (i % 4)) + (0.01f * (i / 4)), 0.2f + (0.25f * (i / 4)), 0f), radius);
+            var row = i / columns;
+            var position = new Vector3(-halfWidth + (2f * radius) + (3f * radius * (i % columns)) + (0.01f * (row % 3)), (2f * radius) + (2.5f * radius * row), 0f);
+            var ball = PhysicsFixtures.Ball($"B{i}", position, radius);
             ball.GameObject.AddComponent<EventLog>().Lines = lines;
             balls.Add(ball);
         }
@@ -80,7 +86,7 @@ public sealed class SphereContactTests
         for (var i = 0; i < balls.Count; i++)
         {
             var p = balls[i].Transform.Position;
-            Assert.InRange(p.Y, radius * 0.8f, 2f);
+            Assert.InRange(p.Y, radius * 0.8f, 4f);
             for (var j = 0; j < i; j++)
             {
                 deepest = MathF.Max(deepest, (2f * radius) - Vector3.Distance(p, balls[j].Transform.Position));
@@ -88,7 +94,7 @@ public sealed class SphereContactTests
         }
 
         Assert.True(deepest < 0.2f * radius, $"two balls overlap by {deepest:F3}");
-        Assert.True(balls.Max(b => b.Transform.Position.Y) > 0.6f, "the balls stand in a pile, not in one layer");
+        Assert.True(balls.Max(b => b.Transform.Position.Y) > 6f * radius, "the balls stand in a pile, not in one layer");
         Assert.Contains(lines, l => l.StartsWith('B') && l.Split(' ')[2].StartsWith('B'));
     }
 
