@@ -36,8 +36,13 @@ public sealed class PhysicsSettings
     /// <summary>Whether several worker threads may step the world.</summary>
     public bool Multithreaded { get; set; } = true;
 
-    /// <summary>Active bodies from which stepping goes multithreaded (fewer are faster on one thread).</summary>
-    public int MultithreadThreshold { get; set; } = 64;
+    /// <summary>
+    /// Active bodies from which stepping goes multithreaded. Fewer are faster on one thread: with ball
+    /// contacts found in closed form a step of 300 tumbling balls takes about 1 ms on one core, and
+    /// waking the engine's workers costs more than they win until about 500 balls (measured on a
+    /// 15-thread machine: 300 balls stepped 20–25 % faster alone, 1000 balls twice as fast with workers).
+    /// </summary>
+    public int MultithreadThreshold { get; set; } = 512;
 
     /// <summary>Bodies that have come to rest may sleep until touched.</summary>
     public bool AllowSleeping { get; set; } = true;

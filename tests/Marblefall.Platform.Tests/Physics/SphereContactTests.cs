@@ -53,15 +53,17 @@ public sealed class SphereContactTests
 
     /// <summary>
     /// Balls dropped into a box pile up: none sinks into another (beyond the solver's give under a tall
-    /// pile) or through the floor, and ball hits are reported. The large pile steps multithreaded and
+    /// pile) or through the floor, and ball hits are reported. Stepped multithreaded, the large pile
     /// shares the pair search out over the engine's workers.
     /// </summary>
     [Theory]
-    [InlineData(40, 0.1f, 0.6f)]
-    [InlineData(240, 0.1f, 3f)]
-    public void PiledBallsRestOnEachOther(int count, float radius, float halfWidth)
+    [InlineData(40, 0.1f, 0.6f, false)]
+    [InlineData(240, 0.1f, 3f, false)]
+    [InlineData(240, 0.1f, 3f, true)]
+    public void PiledBallsRestOnEachOther(int count, float radius, float halfWidth, bool multithreaded)
     {
         var host = new HeadlessHost { FrameSeconds = 0.02f };
+        PhysicsWorld.Instance.Settings.MultithreadThreshold = multithreaded ? 1 : int.MaxValue;
         var width = (2f * halfWidth) + 0.8f;
         PhysicsFixtures.StaticBox("Floor", new Vector3(0, -0.1f, 0), new Vector3(width, 0.2f, 0.4f));
         PhysicsFixtures.StaticBox("Left", new Vector3(-halfWidth - 0.1f, 2f, 0), new Vector3(0.2f, 4f, 0.4f));
