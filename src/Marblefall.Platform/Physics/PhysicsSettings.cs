@@ -38,11 +38,11 @@ public sealed class PhysicsSettings
 
     /// <summary>
     /// Active bodies from which stepping goes multithreaded. Fewer are faster on one thread: with ball
-    /// contacts found in closed form a step of 300 tumbling balls takes about 1 ms on one core, and
-    /// waking the engine's workers costs more than they win until about 500 balls (measured on a
-    /// 15-thread machine: 300 balls stepped 20–25 % faster alone, 1000 balls twice as fast with workers).
+    /// contacts found in closed form a step of a hundred balls is cheaper than waking the engine's
+    /// workers. Measured on a 15-thread machine: a level whose crowd grows to 300 balls checked 50 %
+    /// faster with this threshold than with 64, and 300 balls tumbling all the time 20 % faster than alone.
     /// </summary>
-    public int MultithreadThreshold { get; set; } = 512;
+    public int MultithreadThreshold { get; set; } = 256;
 
     /// <summary>Bodies that have come to rest may sleep until touched.</summary>
     public bool AllowSleeping { get; set; } = true;

@@ -27,6 +27,7 @@ internal sealed class SpherePairFinder
     private Vector3[] centres = new Vector3[256];
     private float[] radii = new float[256];
     private float[] starts = new float[256];
+    private Vector4[] sortedCentres = new Vector4[256];
     private int[] order = new int[256];
     private int count;
     private Vector3 low;
@@ -99,6 +100,14 @@ internal sealed class SpherePairFinder
         }
 
         starts.AsSpan(0, count).Sort(order.AsSpan(0, count));
+
+        // The sweep reads its candidates in sorted order: lay centres and radii out that way.
+        for (var k = 0; k < count; k++)
+        {
+            var i = order[k];
+            sortedCentres[k] = new Vector4(centres[i], radii[i]);
+        }
+
         if (!multiThread || count < ParallelThreshold)
         {
             Sweep(world, 0, count);
@@ -113,20 +122,22 @@ internal sealed class SpherePairFinder
     /// <summary>Pairs of the spheres at sorted places [<paramref name="from"/>, <paramref name="to"/>) with those after them.</summary>
     private void Sweep(World world, int from, int to)
     {
+        var n = count;
+        var sortedStarts = starts.AsSpan(0, n);
+        var spheres = sortedCentres.AsSpan(0, n);
         for (var k = from; k < to; k++)
         {
-            var i = order[k];
-            var end = starts[k] + (2f * radii[i]);
-            var centre = centres[i];
-            var radius = radii[i];
-            for (var m = k + 1; m < count && starts[m] <= end; m++)
+            var sphere = spheres[k];
+            var end = sortedStarts[k] + (2f * sphere.W);
+            for (var m = k + 1; m < n && sortedStarts[m] <= end; m++)
             {
                 // Most candidates only share the sweep axis: rule them out before touching the bodies.
-                var j = order[m];
-                var reach = radius + radii[j];
-                if (Vector3.DistanceSquared(centre, centres[j]) < reach * reach)
+                var other = spheres[m];
+                var reach = sphere.W + other.W;
+                var d = other - sphere;
+                if ((d.X * d.X) + (d.Y * d.Y) + (d.Z * d.Z) < reach * reach)
                 {
-                    Touch(world, i, j);
+                    Touch(world, order[k], order[m]);
                 }
             }
         }
@@ -179,6 +190,7 @@ internal sealed class SpherePairFinder
         Array.Resize(ref centres, size);
         Array.Resize(ref radii, size);
         Array.Resize(ref starts, size);
+        Array.Resize(ref sortedCentres, size);
         Array.Resize(ref order, size);
     }
 }
