@@ -18,7 +18,8 @@ namespace Marblefall.Desktop.Bench;
 /// and dispatch to components, driven by the game loop) with the game's own ball component on every
 /// ball (speed cap, skin roll, reactions to the maze volume and the gate volumes), and, in the same run
 /// and interleaved step by step, a bare Jitter2 world with the same bodies, shapes, settings and maze
-/// motion.
+/// motion. The bare world finds its contacts with Jitter2's own general search, so our closed-form ball
+/// contacts count on the game's side: a ratio under 1 means the layer costs less than it saves.
 /// </summary>
 public static class PhysicsBench
 {
