@@ -2,7 +2,6 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 
 namespace Marblefall.Platform.Physics;
 
@@ -39,18 +38,13 @@ internal sealed class SphereContactFilter : IBroadPhaseFilter
             return true;
         }
 
+        if (!SphereContacts.NeedsContact(bodyA, bodyB))
+        {
+            return false;
+        }
+
         ref var dataA = ref bodyA.Data;
         ref var dataB = ref bodyB.Data;
-        if (!dataA.IsActive && !dataB.IsActive)
-        {
-            return false;
-        }
-
-        if (bodyA.MotionType == MotionType.Static && bodyB.MotionType == MotionType.Static)
-        {
-            return false;
-        }
-
         var kindA = SphereContacts.Describe(a, dataA.Position, dataA.Orientation, out var centreA, out var rotationA, out var sizeA);
         if (kindA == SphereContacts.Kind.Other)
         {
@@ -79,10 +73,7 @@ internal sealed class SphereContactFilter : IBroadPhaseFilter
             return bodyA.EnableCcd || bodyB.EnableCcd;
         }
 
-        var pA = pointA.ToJitter();
-        var pB = pointB.ToJitter();
-        var n = normal.ToJitter();
-        world.RegisterContact(a.ShapeId, b.ShapeId, bodyA, bodyB, pA, pB, n);
+        SphereContacts.Register(world, a, b, pointA, pointB, normal);
         return false;
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Marblefall.Platform.Physics;
@@ -59,6 +61,19 @@ internal static class SphereContacts
                 halfSize = Vector3.Zero;
                 return Kind.Other;
         }
+    }
+
+    /// <summary>Whether a pair of bodies needs contacts at all: not when both sleep or both are static (as the engine rules).</summary>
+    internal static bool NeedsContact(RigidBody a, RigidBody b) =>
+        (a.Data.IsActive || b.Data.IsActive) && !(a.MotionType == MotionType.Static && b.MotionType == MotionType.Static);
+
+    /// <summary>Hands a contact to the engine; <paramref name="a"/> must be the shape with the lower id.</summary>
+    internal static void Register(World world, RigidBodyShape a, RigidBodyShape b, Vector3 pointA, Vector3 pointB, Vector3 normal)
+    {
+        var pA = pointA.ToJitter();
+        var pB = pointB.ToJitter();
+        var n = normal.ToJitter();
+        world.RegisterContact(a.ShapeId, b.ShapeId, a.RigidBody, b.RigidBody, pA, pB, n);
     }
 
     /// <summary>Contact of two spheres; false when they do not touch.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 using Jitter2.Parallelization;
 using Parallel = Jitter2.Parallelization.Parallel;
 using ThreadPool = Jitter2.Parallelization.ThreadPool;
@@ -24,19 +23,15 @@ internal sealed class SpherePairFinder
     private readonly Action<Parallel.Batch> sweepBatch;
     private World? sweepWorld;
     private RigidBodyShape[] shapes = new RigidBodyShape[256];
-    private Vector3[] centres = new Vector3[256];
-    private float[] radii = new float[256];
+    private Vector4[] spheres = new Vector4[256];
     private float[] starts = new float[256];
-    private Vector4[] sortedCentres = new Vector4[256];
+    private Vector4[] sortedSpheres = new Vector4[256];
     private int[] order = new int[256];
     private int count;
     private Vector3 low;
     private Vector3 high;
 
     public SpherePairFinder() => sweepBatch = batch => Sweep(sweepWorld!, batch.Start, batch.End);
-
-    /// <summary>Spheres gathered for the coming detection.</summary>
-    public int Count => count;
 
     /// <summary>Whether the engine's tree should leave this shape's sphere pairs to the finder.</summary>
     public static bool IsSphere(object proxy) =>
@@ -72,8 +67,7 @@ internal sealed class SpherePairFinder
         }
 
         shapes[count] = shape;
-        centres[count] = centre;
-        radii[count] = size.X;
+        spheres[count] = new Vector4(centre, size.X);
         low = Vector3.Min(low, centre);
         high = Vector3.Max(high, centre);
         count++;
@@ -95,17 +89,16 @@ internal sealed class SpherePairFinder
         var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
         for (var i = 0; i < count; i++)
         {
-            starts[i] = centres[i][axis] - radii[i];
+            starts[i] = spheres[i][axis] - spheres[i].W;
             order[i] = i;
         }
 
         starts.AsSpan(0, count).Sort(order.AsSpan(0, count));
 
-        // The sweep reads its candidates in sorted order: lay centres and radii out that way.
+        // The sweep reads its candidates in sorted order: lay the spheres out that way.
         for (var k = 0; k < count; k++)
         {
-            var i = order[k];
-            sortedCentres[k] = new Vector4(centres[i], radii[i]);
+            sortedSpheres[k] = spheres[order[k]];
         }
 
         if (!multiThread || count < ParallelThreshold)
@@ -124,15 +117,15 @@ internal sealed class SpherePairFinder
     {
         var n = count;
         var sortedStarts = starts.AsSpan(0, n);
-        var spheres = sortedCentres.AsSpan(0, n);
+        var sorted = sortedSpheres.AsSpan(0, n);
         for (var k = from; k < to; k++)
         {
-            var sphere = spheres[k];
+            var sphere = sorted[k];
             var end = sortedStarts[k] + (2f * sphere.W);
             for (var m = k + 1; m < n && sortedStarts[m] <= end; m++)
             {
                 // Most candidates only share the sweep axis: rule them out before touching the bodies.
-                var other = spheres[m];
+                var other = sorted[m];
                 var reach = sphere.W + other.W;
                 var d = other - sphere;
                 if ((d.X * d.X) + (d.Y * d.Y) + (d.Z * d.Z) < reach * reach)
@@ -162,35 +155,22 @@ internal sealed class SpherePairFinder
             (bodyA, bodyB) = (bodyB, bodyA);
         }
 
-        if (!SphereContacts.SphereSphere(centres[i], radii[i], centres[j], radii[j], out var pointA, out var pointB, out var normal))
+        var first = spheres[i];
+        var second = spheres[j];
+        if (SphereContacts.NeedsContact(bodyA, bodyB)
+            && SphereContacts.SphereSphere(new Vector3(first.X, first.Y, first.Z), first.W, new Vector3(second.X, second.Y, second.Z), second.W, out var pointA, out var pointB, out var normal))
         {
-            return;
+            SphereContacts.Register(world, a, b, pointA, pointB, normal);
         }
-
-        if (!bodyA.Data.IsActive && !bodyB.Data.IsActive)
-        {
-            return;
-        }
-
-        if (bodyA.MotionType == MotionType.Static && bodyB.MotionType == MotionType.Static)
-        {
-            return;
-        }
-
-        var pA = pointA.ToJitter();
-        var pB = pointB.ToJitter();
-        var n = normal.ToJitter();
-        world.RegisterContact(a.ShapeId, b.ShapeId, bodyA, bodyB, pA, pB, n);
     }
 
     private void Grow()
     {
         var size = shapes.Length * 2;
         Array.Resize(ref shapes, size);
-        Array.Resize(ref centres, size);
-        Array.Resize(ref radii, size);
+        Array.Resize(ref spheres, size);
         Array.Resize(ref starts, size);
-        Array.Resize(ref sortedCentres, size);
+        Array.Resize(ref sortedSpheres, size);
         Array.Resize(ref order, size);
     }
 }
