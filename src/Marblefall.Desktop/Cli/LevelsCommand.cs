@@ -17,8 +17,18 @@ internal static class LevelsCommand
         levels.Subcommands.Add(check);
 
         var template = new Option<string>("--template") { Description = "Only this template", HelpName = "NAME" };
-        var verify = new Command("verify", "Play every template with the bot, faster than real time (no window)") { template };
-        verify.SetAction(parse => LevelVerifier.Run(Console.Out, parse.GetValue(template)));
+        var player = new Option<string>("--player")
+        {
+            Description = "Who plays: bot (the default bot's variants) or novice (a first-time player)",
+            HelpName = "bot|novice",
+            DefaultValueFactory = _ => "bot",
+        };
+        player.AcceptOnlyFromAmong("bot", NoviceVerifier.PlayerName);
+        var runs = new Option<int>("--runs") { Description = "Runs per template for the novice, seeds 1 to N", HelpName = "N", DefaultValueFactory = _ => 10 };
+        var verify = new Command("verify", "Play every template with the bot or the novice, faster than real time (no window)") { template, player, runs };
+        verify.SetAction(parse => parse.GetValue(player) == NoviceVerifier.PlayerName
+            ? NoviceVerifier.Run(Console.Out, parse.GetValue(runs), parse.GetValue(template))
+            : LevelVerifier.Run(Console.Out, parse.GetValue(template)));
         levels.Subcommands.Add(verify);
         levels.Subcommands.Add(BuildRender());
         return levels;

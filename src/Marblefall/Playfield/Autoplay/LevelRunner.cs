@@ -18,14 +18,25 @@ public static class LevelRunner
     /// </summary>
     public static LevelResult Play(HeadlessGame game, string templateName, BotVariant variant)
     {
-        ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(variant);
+        return Play(game, templateName, variant.Name, level => new Bot(level, variant));
+    }
+
+    /// <summary>
+    /// Starts play and lets the player that <paramref name="makePlayer"/> makes for the built level play
+    /// until the run ends, as <see cref="Play(HeadlessGame, string, BotVariant)"/> does.
+    /// </summary>
+    public static LevelResult Play(HeadlessGame game, string templateName, string playerName, Func<Level, IAutoPlayer> makePlayer)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(makePlayer);
         var clock = Stopwatch.StartNew();
         var start = game.SimulatedSeconds;
         game.StartPlay();
         game.Frame(null);
         var level = game.Level;
-        var bot = new Bot(level, variant);
+        var bot = makePlayer(level);
+        var stuck = new StuckWatch(level);
         var idle = 0f;
         var lastTotal = -1;
         var lastFilled = -1;
@@ -34,6 +45,7 @@ public static class LevelRunner
         while (!Ended(game, level))
         {
             game.Frame(bot);
+            stuck.AfterFrame(HeadlessGame.FrameSeconds);
             var inMaze = level.BallsIn.ChildCount;
             if (level.TotalCount != lastTotal || level.TotalFillCount != lastFilled || inMaze != lastInMaze)
             {
@@ -68,14 +80,16 @@ public static class LevelRunner
         bot.Release();
         return new LevelResult(
             templateName,
-            variant.Name,
+            playerName,
             level.TotalCount,
             level.TotalFillCount,
             level.CompleteAmount,
             level.PerfectAmount,
             game.SimulatedSeconds - start,
             clock.Elapsed.TotalSeconds,
-            timedOut);
+            timedOut,
+            level.LostCount,
+            stuck.Stuck);
     }
 
     private static bool Ended(HeadlessGame game, Level level) =>
