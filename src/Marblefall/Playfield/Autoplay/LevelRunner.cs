@@ -12,6 +12,9 @@ public static class LevelRunner
     /// <summary>A run in which nothing has changed for this long is over for the bot.</summary>
     public const float IdleSeconds = 30f;
 
+    /// <summary>Told how each run ended, with its stuck balls (for tuning levels and players).</summary>
+    public static Action<Level, StuckWatch>? Trace { get; set; }
+
     /// <summary>
     /// Starts play, lets <paramref name="variant"/> play until the game completes or fails the level,
     /// and presses complete itself once the level is completed and no ball moves on any more.
@@ -78,6 +81,7 @@ public static class LevelRunner
         }
 
         bot.Release();
+        Trace?.Invoke(level, stuck);
         return new LevelResult(
             templateName,
             playerName,

@@ -30,8 +30,17 @@ public sealed class NoviceBot : IAutoPlayer
     /// <summary>Cells (of the maze map) a player reads along a channel: the next bend, no further.</summary>
     private const int Lookahead = 5;
 
-    /// <summary>A turn needed by less than this is left alone.</summary>
-    private const float ContentDegrees = 10f;
+    /// <summary>
+    /// A player is content once the way the balls must go points downhill within this many degrees of
+    /// straight down: steep enough to roll, without turning the channel upright.
+    /// </summary>
+    private const float RollBand = 40f;
+
+    /// <summary>How often a look ends in a turn the wrong way.</summary>
+    private const float WrongWayChance = 0.05f;
+
+    /// <summary>Balls that moved less than this between two looks have not moved at all.</summary>
+    private const float StillDistance = 0.05f;
 
     private readonly Level level;
     private readonly RotateController controller;
@@ -48,6 +57,9 @@ public sealed class NoviceBot : IAutoPlayer
     private float bearing;
     private bool pressed;
     private bool radiusChosen;
+    private readonly Vector2[] lastSeen = new Vector2[64];
+    private int lastSeenCount = -1;
+    private int lastFilled = -1;
 
     /// <summary>Reads the level's maze; <paramref name="seed"/> decides the run.</summary>
     public NoviceBot(Level level, int seed)
@@ -66,6 +78,9 @@ public sealed class NoviceBot : IAutoPlayer
         timer = random.Range(0.4f, 1.2f);
         bearing = random.Range(0f, 2f * MathF.PI);
     }
+
+    /// <summary>Optional trace of the looks and drags (for tuning levels and the player).</summary>
+    public static TextWriter? Log { get; set; }
 
     private enum Phase
     {
@@ -134,8 +149,9 @@ public sealed class NoviceBot : IAutoPlayer
         }
 
         // Coarse and overshooting: a bit more than it takes, in a round sweep of the hand.
-        var size = Math.Clamp(MathF.Abs(plannedTurn) * random.Range(1.1f, 1.5f), MinDrag, MaxDrag);
+        var size = Math.Clamp(MathF.Abs(plannedTurn) * random.Range(1.1f, 1.4f), MinDrag, MaxDrag);
         dragLeft = MathF.CopySign(size, plannedTurn);
+        Log?.WriteLine($"  drag {dragLeft:F0} for {plannedTurn:F0} at maze {finger.MazeAngle():F0}");
         dragRate = random.Range(150f, 400f);
 
         // The finger goes down somewhere on the circle, anywhere a hand would start.
@@ -163,16 +179,20 @@ public sealed class NoviceBot : IAutoPlayer
         phase = Phase.Pause;
 
         // Mostly a short look, sometimes a long wait to see what the balls do.
-        timer = random.Value < 0.25f ? random.Range(1.5f, 4f) : random.Range(0.2f, 1f);
+        timer = random.Value < 0.25f ? random.Range(1.5f, 4f) : random.Range(0.4f, 1.5f);
     }
 
     /// <summary>
-    /// The turn, in degrees, that would send gravity the way the balls must roll next, from what is on
-    /// screen right now; now and then the other way; zero when nothing needs doing.
+    /// The turn, in degrees, that a person would make from what is on screen right now: tilt the maze until
+    /// the balls roll the way they must go next — that way downhill by at least a good slope, not straight
+    /// down — and when nothing has moved since the last look, a shake either way. Now and then the
+    /// other way; zero when the balls roll on already.
     /// </summary>
     private float PlanTurn()
     {
         var sum = Vector2.Zero;
+        var spread = 0f;
+        var seen = 0;
         var children = level.BallsIn.Children;
         for (var i = 0; i < children.Count; i++)
         {
@@ -188,6 +208,13 @@ public sealed class NoviceBot : IAutoPlayer
                 continue;
             }
 
+            if (seen < lastSeen.Length)
+            {
+                spread = MathF.Max(spread, Vector2.Distance(p, lastSeen[seen]));
+                lastSeen[seen] = p;
+            }
+
+            seen++;
             var to = map.Downhill(exitField, p, Lookahead, out var d);
             var dir = to - p;
             if (d < MazeMap.Unreachable && dir.LengthSquared() > 1e-8f)
@@ -196,19 +223,30 @@ public sealed class NoviceBot : IAutoPlayer
             }
         }
 
+        var still = seen > 0 && seen == lastSeenCount && spread < StillDistance && level.TotalFillCount == lastFilled;
+        lastSeenCount = seen;
+        lastFilled = level.TotalFillCount;
         if (sum.LengthSquared() < 1e-6f)
         {
+            Log?.WriteLine("  look: nothing to do");
             return 0f;
         }
 
-        // Gravity is world −y; the maze direction at angle α points down when α + roll = −90°.
-        var target = -90f - (MathF.Atan2(sum.Y, sum.X) * (180f / MathF.PI));
-        var turn = FingerCircle.Wrap180(target - finger.MazeAngle());
-        if (random.Value < 0.1f)
+        // Gravity is world −y; the maze direction at angle α points straight down when α + roll = −90°.
+        var down = -90f - (MathF.Atan2(sum.Y, sum.X) * (180f / MathF.PI));
+        var off = FingerCircle.Wrap180(finger.MazeAngle() - down);
+        Log?.WriteLine($"  look: straight down at {down:F0}, maze {finger.MazeAngle():F0}, still {still}");
+        if (random.Value < WrongWayChance)
         {
-            return MathF.CopySign(random.Range(MinDrag, 60f), -turn);
+            return MathF.CopySign(random.Range(MinDrag, 60f), off);
         }
 
-        return MathF.Abs(turn) < ContentDegrees ? 0f : turn;
+        if (MathF.Abs(off) <= RollBand)
+        {
+            // They roll: wait, unless nothing has moved at all, then give the maze a shake.
+            return still ? MathF.CopySign(random.Range(MinDrag, 60f), random.Value < 0.5f ? 1f : -1f) : 0f;
+        }
+
+        return -(off - MathF.CopySign(RollBand, off));
     }
 }

@@ -59,7 +59,10 @@ public sealed class StuckWatch
     }
 
     /// <summary>Balls found stuck so far.</summary>
-    public int Stuck { get; private set; }
+    public int Stuck => StuckAt.Count;
+
+    /// <summary>Where, in maze space, each stuck ball was when it was found.</summary>
+    public List<Vector2> StuckAt { get; } = new();
 
     /// <summary>Call after every frame.</summary>
     public void AfterFrame(float deltaTime)
@@ -110,7 +113,7 @@ public sealed class StuckWatch
             if (track.Spread(sampleIndex) < ball.Transform.LossyScale.X)
             {
                 track.Counted = true;
-                Stuck++;
+                StuckAt.Add(p);
             }
         }
 
