@@ -19,7 +19,7 @@ public static class EffectTemplates
     /// The collect flash: a soft glow wider than tall, drawn in code; its animation stretches it upward
     /// to one and a half times this height as it rises and fades.
     /// </summary>
-    public static Sprite CollectFlash { get; } = new("CollectFlash", 260, 150, SpriteShape.SoftCircle);
+    public static Sprite CollectFlash { get; } = new("CollectFlash", 280, 160, SpriteShape.Flash);
 
     /// <summary>Floating "-1" rising from a subtract gate.</summary>
     public static Prefab SubEffect => subEffect ??= new Prefab("SubEffect", BuildSubEffect);

@@ -85,6 +85,9 @@ public static class ShopScreenBuilder
         // The same pill, icon and count as the gem counter of every other screen.
         var (gemIcon, gems) = UiStyle.GemCounter(t);
         gemIcon.GameObject.Name = "GemImage";
+
+        // Over the shop's dark backdrop the pill takes the light tint of the shop's other round controls.
+        gemIcon.Transform.Parent!.GameObject.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.16f);
         gems.GameObject.Name = "GemsCounter";
         shop.GemImage = gemIcon;
         shop.GemsCounter = gems;
