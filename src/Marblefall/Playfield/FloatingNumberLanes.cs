@@ -3,8 +3,9 @@ namespace Marblefall.Playfield;
 /// <summary>
 /// Where a gate's next floating number starts, so that a stream of them stays readable instead of
 /// piling into one clump: the numbers take turns over a grid of lanes across the gate and rows above
-/// it. Neighbours in the stream land lanes apart, and a lane is used again only after every row of
-/// the other lanes has been, by when its last number has risen clear.
+/// it. Neighbours in the stream land lanes apart; a lane's next number starts a row lower than its
+/// last one, which has risen meanwhile, so a burst of up to fifteen (the most a gate releases one
+/// a frame) stays apart in every lane.
 /// </summary>
 public static class FloatingNumberLanes
 {
@@ -18,7 +19,7 @@ public static class FloatingNumberLanes
     public const float RowStep = 0.3f;
 
     /// <summary>Narrowest spread either side of the gate's centre (a narrow gate still spreads this far).</summary>
-    public const float MinHalfWidth = 0.4f;
+    public const float MinHalfWidth = 0.8f;
 
     /// <summary>Widest spread either side of the gate's centre.</summary>
     public const float MaxHalfWidth = 1.4f;
@@ -34,7 +35,7 @@ public static class FloatingNumberLanes
     {
         var i = index < 0 ? 0 : index;
         var lane = LaneOrder[i % Lanes];
-        var row = (i / Lanes) % Rows;
+        var row = (Rows - 1) - ((i / Lanes) % Rows);
         var x = -halfWidth + (2f * halfWidth * lane / (Lanes - 1));
         return (x, row * RowStep);
     }
