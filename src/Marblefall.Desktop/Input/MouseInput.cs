@@ -19,6 +19,7 @@ public static class MouseInput
     private const float StickDeadZone = 0.2f;
     private static readonly PointerSampler Pointer = new();
     private static bool handCursor;
+    private static bool rawSeen;
 
     /// <summary>When false, the mouse is ignored (a script or bot drives the finger).</summary>
     public static bool Enabled { get; set; } = true;
@@ -36,12 +37,53 @@ public static class MouseInput
         }
         else
         {
-            // Read after every poll (several a frame), the button's state misses only a click shorter than one poll.
             windowPoint = Raylib.GetMousePosition();
+            var point = UiViewport.FromWindow(windowPoint, UiViewport.Current);
+            if (ReadRawEdges(point))
+            {
+                return;
+            }
+
+            // Read after every poll (several a frame), the button's state misses only a click shorter than one poll.
             down = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
 
-        var point = UiViewport.FromWindow(windowPoint, UiViewport.Current);
+        Feed(down, UiViewport.FromWindow(windowPoint, UiViewport.Current));
+    }
+
+    /// <summary>
+    /// Takes the button's edges from the X server's raw events where they are read; true once they
+    /// have been seen at all, so the button's state is no longer needed. A press counts only with the
+    /// cursor over the window; a release always does.
+    /// </summary>
+    private static bool ReadRawEdges(Vector2 point)
+    {
+        if (!X11RawButtons.TryOpen())
+        {
+            return false;
+        }
+
+        Span<bool> edges = stackalloc bool[16];
+        var n = X11RawButtons.Drain(edges);
+        for (var i = 0; i < n; i++)
+        {
+            rawSeen = true;
+            if (edges[i] && Raylib.IsCursorOnScreen())
+            {
+                Pointer.Press(point);
+            }
+            else if (!edges[i])
+            {
+                Pointer.Release(point);
+            }
+        }
+
+        Pointer.Move(point);
+        return rawSeen;
+    }
+
+    private static void Feed(bool down, Vector2 point)
+    {
         if (down)
         {
             Pointer.Press(point);
