@@ -59,12 +59,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             }
         }
 
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(&texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        return Upload(image);
     }
 
     /// <summary>The flash's picture: white in the middle, gold towards the edge, alpha falling off smoothly.</summary>
@@ -85,6 +80,12 @@ internal sealed unsafe class SpriteTextures : IDisposable
             }
         }
 
+        return Upload(image);
+    }
+
+    /// <summary>Turns a baked picture into a smooth, mipmapped texture and frees the picture.</summary>
+    private static Texture2D Upload(Image image)
+    {
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(&texture);
