@@ -31,11 +31,11 @@ public static class MainScreenBuilder
 
         // Every maze fills the width from just under the top bar, so the title stands in the clear band
         // between the maze's bottom wall and the bucket's counter rather than over the maze.
-        var title = UiStyle.Label("GameTitle", t, "MARBLEFALL", 100f, new Vector2(1000f, 120f), UiStyle.Gold);
+        var title = UiStyle.Label("GameTitle", t, "MARBLEFALL", 92f, new Vector2(1000f, 110f), UiStyle.Gold);
         title.OutlineWidth = 6f;
         title.OutlineColor = Color.FromHex("#7A3E00");
         title.ShadowOffset = new Vector2(0f, -8f);
-        UiStyle.Place(title, UiStyle.Top, new Vector2(0f, -1238f));
+        UiStyle.Place(title, UiStyle.Top, new Vector2(0f, -1242f));
         screen.GameTitle = title.GameObject;
 
         screen.SettingBtn = UiStyle.Place(UiStyle.Round("SettingBtn", t, UiIcons.Gear, 150f, UiStyle.Blue, screen.OnClickSetting, nameof(MainScreen.OnClickSetting)), UiStyle.TopLeft, new Vector2(110f, -110f)).GameObject;
@@ -86,7 +86,8 @@ public static class MainScreenBuilder
         finger.RectTransform.Pivot = new Vector2(0.35f, 0.9f);
         tutorial.Finger = finger.Transform;
         tutorial.DefaultPos = new Vector3(-220f, 60f, 0f);
-        tutorial.TargetPos = new Vector3(220f, -120f, 0f);
+        // The sweep ends over the maze's lower part, so the hand never covers the title under the maze.
+        tutorial.TargetPos = new Vector3(220f, -40f, 0f);
         finger.Transform.LocalPosition = tutorial.DefaultPos;
         return tutorial;
     }
