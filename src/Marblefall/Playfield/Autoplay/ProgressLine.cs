@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Marblefall.Platform;
 
 namespace Marblefall.Playfield.Autoplay;
 
@@ -25,6 +26,7 @@ public sealed class ProgressLine
     private double lastDrawn = double.NegativeInfinity;
     private int shownWidth;
     private int done;
+    private Action<LogLevel, string>? onLog;
 
     /// <summary>A line for <paramref name="total"/> items, written to <paramref name="writer"/>; <paramref name="clock"/> gives seconds (a stopwatch when null).</summary>
     public ProgressLine(string label, int total, TextWriter writer, bool live, Func<double>? clock = null)
@@ -45,7 +47,24 @@ public sealed class ProgressLine
     }
 
     /// <summary>A line on standard error: live when standard error is a terminal, plain lines otherwise.</summary>
-    public static ProgressLine ForConsole(string label, int total) => new(label, total, Console.Error, !Console.IsErrorRedirected);
+    public static ProgressLine ForConsole(string label, int total)
+    {
+        var line = new ProgressLine(label, total, Console.Error, !Console.IsErrorRedirected);
+        if (line.live)
+        {
+            // The game's log writes its lines to the same terminal: the live line steps aside first.
+            line.onLog = (level, _) =>
+            {
+                if (level >= Log.ConsoleLevel)
+                {
+                    line.Clear();
+                }
+            };
+            Log.LineWritten += line.onLog;
+        }
+
+        return line;
+    }
 
     /// <summary>The text of the line now, e.g. "levels verify: 3 of 33, 0:12 elapsed, about 1:48 left".</summary>
     public string Text
@@ -92,7 +111,15 @@ public sealed class ProgressLine
     }
 
     /// <summary>The run is over: the live line goes away (the caller prints its own summary).</summary>
-    public void Finish() => Clear();
+    public void Finish()
+    {
+        Clear();
+        if (onLog != null)
+        {
+            Log.LineWritten -= onLog;
+            onLog = null;
+        }
+    }
 
     private static string Clock(double seconds)
     {
