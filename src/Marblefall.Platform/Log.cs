@@ -21,8 +21,11 @@ public static class Log
     /// <summary>Size at which the file is rolled over (1 MB).</summary>
     public static long MaxFileBytes { get; set; } = 1024 * 1024;
 
-    /// <summary>Lowest level shown on standard error (Info: debug lines go to the file only).</summary>
-    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+    /// <summary>
+    /// Lowest level shown on standard error. Warnings by default: the terminal (and a tool's table on
+    /// it) stays quiet while the game runs normally; the file has everything. <c>--verbose</c> lowers it.
+    /// </summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
 
     /// <summary>Lowest level written to the file.</summary>
     public static LogLevel FileLevel { get; set; } = LogLevel.Debug;
