@@ -39,7 +39,7 @@ internal static class PathChecks
             return null;
         }
 
-        error = CreateFolder(folder, label);
+        error = FileOnTheWay(folder) is string file ? $"{label}: {file} is a file, not a folder" : CreateFolder(folder, label);
         return error == null ? folder : null;
     }
 
@@ -77,17 +77,22 @@ internal static class PathChecks
             return null;
         }
 
-        // Walk up to the first part that exists: a file there means the folder can never be made.
+        return FileOnTheWay(folder) is string file ? $"{label} {path}: {file} is a file, not a folder" : null;
+    }
+
+    // Walks up to the first part of folder that exists: a file there means the folder can never be made.
+    private static string? FileOnTheWay(string folder)
+    {
         for (var part = folder; !string.IsNullOrEmpty(part); part = Path.GetDirectoryName(part))
         {
             if (File.Exists(part))
             {
-                return $"{label} {path}: {part} is a file, not a folder";
+                return part;
             }
 
             if (Directory.Exists(part))
             {
-                break;
+                return null;
             }
         }
 

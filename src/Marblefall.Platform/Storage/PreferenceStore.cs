@@ -42,7 +42,10 @@ public sealed class PreferenceStore
     /// <summary>True while there are changes not yet on disk.</summary>
     public bool IsDirty { get; private set; }
 
-    /// <summary>Where an unreadable file was moved on opening, or null.</summary>
+    /// <summary>True when the file could not be read at all on opening, so the store started empty.</summary>
+    public bool WasUnreadable { get; private set; }
+
+    /// <summary>Where the file as read was kept on opening (moved when unreadable, copied when keys were dropped), or null.</summary>
     public string? CorruptFileKeptAs { get; private set; }
 
     /// <summary>
@@ -307,6 +310,7 @@ public sealed class PreferenceStore
         }
 
         entries.Clear();
+        WasUnreadable = true;
         var target = AsidePath();
         try
         {
