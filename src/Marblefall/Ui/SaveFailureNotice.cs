@@ -25,6 +25,8 @@ public sealed class SaveFailureNotice : Component
     /// <summary>The notice's text.</summary>
     public Text Message = null!;
 
+    private static readonly Vector2 StripSize = new(1080f, 124f);
+
     private string? shownProblem;
 
     /// <summary>The notice for a failed save of <paramref name="path"/>.</summary>
@@ -34,10 +36,11 @@ public sealed class SaveFailureNotice : Component
     public static SaveFailureNotice Build()
     {
         var canvas = UiFactory.CreateCanvas(CanvasName, SortOrder);
-        var strip = UiFactory.CreateImage("Strip", canvas.Transform, new Vector2(1080f, 190f), new Color(0.62f, 0.1f, 0.14f, 0.94f));
+        // Just under the row of top buttons, so none of them is hidden.
+        var strip = UiFactory.CreateImage("Strip", canvas.Transform, StripSize, new Color(0.62f, 0.1f, 0.14f, 0.92f));
         strip.RaycastTarget = false; // the game under it stays playable
-        strip.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080f, 190f));
-        var text = UiFactory.CreateText("Message", strip.Transform, string.Empty, 38f, Color.White, new Vector2(1020f, 170f));
+        strip.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -200f), StripSize);
+        var text = UiFactory.CreateText("Message", strip.Transform, string.Empty, 34f, Color.White, new Vector2(1020f, 116f));
         text.Wrap = true;
         text.Bold = false;
         var notice = canvas.GameObject.AddComponent<SaveFailureNotice>();
