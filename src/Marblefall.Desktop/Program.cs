@@ -33,9 +33,9 @@ public static class Program
             Platform.Log.ConsoleLevel = parse.GetValue<bool>(VerboseName) ? Platform.LogLevel.Info : Platform.LogLevel.Warning;
             return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // A disk that fails under a tool: one line, with the detail in the log file.
+            // A disk that fails under a tool, or a fault of ours: one line; the detail goes to the log file.
             Platform.Log.Debug($"#### Program:: {e}");
             Console.Error.WriteLine($"marblefall: {(e is UnauthorizedAccessException ? "permission denied" : e.Message)}");
             return 1;
