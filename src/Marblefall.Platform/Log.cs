@@ -17,6 +17,7 @@ public static class Log
     private static StreamWriter? writer;
     private static string? filePath;
     private static long fileBytes;
+    private static string? failedPath;
 
     /// <summary>Size at which the file is rolled over (1 MB).</summary>
     public static long MaxFileBytes { get; set; } = 1024 * 1024;
@@ -69,7 +70,12 @@ public static class Log
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                WriteConsole($"{Stamp()} ERROR log file {path} cannot be opened ({e.Message}); logging to standard error only");
+                // Said once per folder: the host and the game's boot both open the same one.
+                if (path != failedPath)
+                {
+                    failedPath = path;
+                    WriteConsole($"{Stamp()} ERROR log file {path} cannot be opened ({e.Message}); logging to standard error only");
+                }
             }
         }
     }

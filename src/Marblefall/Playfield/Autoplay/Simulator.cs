@@ -49,9 +49,10 @@ public static class Simulator
                 runner.AfterFrame();
                 play.Observe();
 
-                if (game.Game.CurrentLevel != play.Number)
+                if (game.Game.CurrentLevel != play.Number || play.WonAndBackInMenu)
                 {
-                    // The level-complete screen's way on raised the level: report the one just played.
+                    // The level-complete screen's way on raised the level (or, on the last level number,
+                    // which repeats, went back to the menu): report the one just played.
                     Report(output, play, won: true, game);
                     won++;
                     played++;
@@ -105,6 +106,7 @@ public static class Simulator
     {
         private readonly HeadlessGame game;
         private bool failShown;
+        private bool completed;
         private double playSeconds;
 
         public Attempt(HeadlessGame game)
@@ -133,6 +135,8 @@ public static class Simulator
 
         public bool StuckInPlay => playSeconds > AttemptSeconds;
 
+        public bool WonAndBackInMenu => completed && !game.Game.LevelCompleted;
+
         public void Observe()
         {
             Seconds += HeadlessGame.FrameSeconds;
@@ -151,6 +155,7 @@ public static class Simulator
             }
 
             failShown = failing;
+            completed |= gm.LevelCompleted;
         }
 
         public void Unstick()
