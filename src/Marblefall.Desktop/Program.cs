@@ -22,7 +22,8 @@ public static class Program
             var parse = root.Parse(args);
             if (parse.Errors.Count > 0)
             {
-                foreach (var error in parse.Errors.Select(e => e.Message).Distinct(StringComparer.Ordinal))
+                // Some of the parser's own messages run over several lines; each fault stays one line.
+                foreach (var error in parse.Errors.Select(e => OneLine(e.Message)).Distinct(StringComparer.Ordinal))
                 {
                     Console.Error.WriteLine($"marblefall: {error}");
                 }
@@ -41,6 +42,9 @@ public static class Program
             return 1;
         }
     }
+
+    private static string OneLine(string message) =>
+        string.Join(' ', message.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
     /// <summary>Name of the common option that shows the game's info lines on the terminal too.</summary>
     internal const string VerboseName = "--verbose";
@@ -68,12 +72,24 @@ public static class Program
         var level = NumberOptions.OptionalInt("--level", "Start at level N", "N", 1);
         var seed = NumberOptions.OptionalInt("--seed", "Seed of the global random generator", "N");
         var flag = FlagOption("Set an experiment flag (repeatable)");
-        var ads = new Option<string>("--ads")
+        var ads = new Option<AdsMode>("--ads")
         {
             Description = "Advertising backend",
-            DefaultValueFactory = _ => "offline",
+            HelpName = "offline|simulated",
+            DefaultValueFactory = _ => AdsMode.Offline,
+            CustomParser = r =>
+            {
+                try
+                {
+                    return LaunchOptions.ParseAds(r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty);
+                }
+                catch (LaunchOptionsException e)
+                {
+                    r.AddError(e.Message);
+                    return AdsMode.Offline;
+                }
+            },
         };
-        ads.AcceptOnlyFromAmong("offline", "simulated");
         var script = new Option<string>("--script") { Description = "Play timed clicks and drags from FILE", HelpName = "FILE" };
         var untilLevel = NumberOptions.OptionalInt("--until-level", "Exit with 0 once level N is reached and the main screen shows", "N", 1);
         var timeout = NumberOptions.OptionalSeconds("--timeout", "Exit with 1 if the run has not ended after S seconds", "S");
@@ -116,7 +132,7 @@ public static class Program
                 Level = parse.GetValue(level),
                 Seed = parse.GetValue(seed),
                 Flags = flags,
-                Ads = parse.GetValue(ads) == "simulated" ? AdsMode.Simulated : AdsMode.Offline,
+                Ads = parse.GetValue(ads),
                 ScriptPath = parse.GetValue(script) is string scriptPath ? Path.GetFullPath(scriptPath) : null,
                 UntilLevel = parse.GetValue(untilLevel),
                 TimeoutSeconds = parse.GetValue(timeout),
