@@ -72,11 +72,10 @@ public static class Program
         var level = NumberOptions.OptionalInt("--level", "Start at level N", "N", 1);
         var seed = NumberOptions.OptionalInt("--seed", "Seed of the global random generator", "N");
         var flag = FlagOption("Set an experiment flag (repeatable)");
-        var ads = new Option<AdsMode>("--ads")
+        var ads = new Option<AdsMode?>("--ads")
         {
-            Description = "Advertising backend",
+            Description = "Advertising backend [default: offline]",
             HelpName = "offline|simulated",
-            DefaultValueFactory = _ => AdsMode.Offline,
             CustomParser = r =>
             {
                 try
@@ -86,7 +85,7 @@ public static class Program
                 catch (LaunchOptionsException e)
                 {
                     r.AddError(e.Message);
-                    return AdsMode.Offline;
+                    return null;
                 }
             },
         };
@@ -132,7 +131,7 @@ public static class Program
                 Level = parse.GetValue(level),
                 Seed = parse.GetValue(seed),
                 Flags = flags,
-                Ads = parse.GetValue(ads),
+                Ads = parse.GetValue(ads) ?? AdsMode.Offline,
                 ScriptPath = parse.GetValue(script) is string scriptPath ? Path.GetFullPath(scriptPath) : null,
                 UntilLevel = parse.GetValue(untilLevel),
                 TimeoutSeconds = parse.GetValue(timeout),
