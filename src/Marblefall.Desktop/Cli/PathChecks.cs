@@ -13,9 +13,12 @@ internal static class PathChecks
     /// </summary>
     public static string? DataFolder(string? given, string fallback, out string? error)
     {
-        ArgumentException.ThrowIfNullOrEmpty(fallback);
         error = null;
-        if (given != null && string.IsNullOrWhiteSpace(given))
+        if (given == null)
+        {
+            ArgumentException.ThrowIfNullOrEmpty(fallback);
+        }
+        else if (string.IsNullOrWhiteSpace(given))
         {
             error = "--data-dir is empty; give a folder";
             return null;

@@ -72,6 +72,7 @@ public sealed class CommandLineFaultTests : IDisposable
             (["--data-dir", DataDir, "--script", script], $"{script}:1: screenshot {file}/x.png: {file} is a file, not a folder"),
             (["levels", "render", "--level", "1", "--out", file + "/x.png"], $"--out {file}/x.png: {file} is a file, not a folder"),
             (["simulate", "--bot", "--data-dir", file], $"--data-dir {file} is a file, not a folder"),
+            (["simulate", "--bot", "--data-dir", " "], "--data-dir is empty; give a folder"),
         };
         foreach (var (args, message) in cases)
         {
