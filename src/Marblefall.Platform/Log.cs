@@ -70,7 +70,7 @@ public static class Log
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // Said once per folder: the host and the game's boot both open the same one.
+                // Said once per file: the host and the game's boot both open the same one.
                 if (path != failedPath)
                 {
                     failedPath = path;
@@ -161,12 +161,17 @@ public static class Log
             writer!.Write(line);
             writer.Write('\n');
             fileBytes += bytes;
+            failedPath = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
             var path = filePath;
             CloseFile();
-            WriteConsole($"{Stamp()} ERROR log file {path} cannot be written ({e.Message}); logging to standard error only");
+            if (path != failedPath)
+            {
+                failedPath = path;
+                WriteConsole($"{Stamp()} ERROR log file {path} cannot be written ({e.Message}); logging to standard error only");
+            }
         }
     }
 
