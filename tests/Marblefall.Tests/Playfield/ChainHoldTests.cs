@@ -53,37 +53,23 @@ public sealed class ChainHoldTests : IDisposable
     /// <summary>Maze-space height of the chain's row (row 16 of 20, cells of 0.3).</summary>
     private const float ChainY = 3f - (15.5f * 0.3f);
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "marblefall-chainhold-" + Guid.NewGuid().ToString("N"));
+    private readonly TemplateGame t = new(TemplateGame.Parse("chain-fixture", Fixture));
 
-    public void Dispose()
-    {
-        HeadlessGame.Close();
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => t.Dispose();
 
     [Theory]
     [InlineData(45f)]
     [InlineData(RotateController.MaxTurnDegreesPerSecond)]
     public void NoBallPassesAClosedChainWhileTheMazeTurnsFullCirclesBothWays(float degreesPerSecond)
     {
-        var problems = new List<ContentProblem>();
-        var template = LevelTemplateParser.Parse("chain-fixture", Fixture, problems) ?? throw new InvalidOperationException(string.Join('\n', problems));
-        var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder, Seed = 1 }, ContentLoader.LoadCached(GameAssembly.AssetsPath));
-        game.BuildOnly(LevelBuilder.ToPrefab(template));
-        var level = game.Level;
-        var maze = level.Controller.Target.Transform;
+        var level = t.Level;
+        var maze = t.Maze;
         var chain = maze.GameObject.GetComponentsInChildren<Chain>(includeInactive: false).Single();
         var balls = level.BallsIn.GameObject.GetComponentsInChildren<Ball>(includeInactive: false).ToList();
         Assert.Equal(9, balls.Count);
 
         // The pile settles on the chain first.
-        Frames(game, 150, maze, balls, chain, "settling");
+        Frames(150, balls, chain, "settling");
         Assert.True(chain.ChainCount == 9, $"{chain.ChainCount} balls on the chain");
 
         // A full circle anticlockwise, one clockwise, and back upright; then time to settle again.
@@ -95,33 +81,27 @@ public sealed class ChainHoldTests : IDisposable
             {
                 angle += sign * MathF.Min(step, turn - turned);
                 maze.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * (MathF.PI / 180f));
-                Frames(game, 1, maze, balls, chain, $"turning {sign * turn}° at {angle:F0}°");
+                Frames(1, balls, chain, $"turning {sign * turn}° at {angle:F0}°");
             }
         }
 
-        Frames(game, 150, maze, balls, chain, "settling after the turns");
+        Frames(150, balls, chain, "settling after the turns");
         Assert.True(chain.GameObject.ActiveSelf);
         Assert.False(chain.Unlocked);
     }
 
-    private static void Frames(HeadlessGame game, int n, Platform.Scenes.Transform maze, List<Ball> balls, Chain chain, string when)
+    private void Frames(int n, List<Ball> balls, Chain chain, string when)
     {
         for (var i = 0; i < n; i++)
         {
-            game.Frame(null);
+            t.Game.Frame(null);
             foreach (var ball in balls)
             {
                 // A ball through the chain drops to the floor of the closed room under it (0.9 below the
                 // chain); one resting on the chain, however far it sags, stays well above that.
-                var p = Local(maze, ball.Transform.Position);
+                var p = t.Local(ball.Transform.Position);
                 Assert.True(p.Y > ChainY - 0.75f && ball.GameObject.ActiveSelf, $"{when}: a ball got past the chain to {p} (count {chain.ChainCount})");
             }
         }
-    }
-
-    private static Vector2 Local(Platform.Scenes.Transform maze, Vector3 world)
-    {
-        var p = Vector3.Transform(world - maze.Position, Quaternion.Conjugate(maze.Rotation));
-        return new Vector2(p.X, p.Y);
     }
 }

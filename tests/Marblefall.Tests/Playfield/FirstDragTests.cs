@@ -8,19 +8,11 @@ namespace Marblefall.Tests.Playfield;
 /// <summary>The first level forgives: after a first drag of up to 90° either way, held for four seconds, the level is still won.</summary>
 public sealed class FirstDragTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "marblefall-firstdrag-" + Guid.NewGuid().ToString("N"));
+    private static readonly ContentSet Content = ContentLoader.LoadCached(GameAssembly.AssetsPath);
 
-    public void Dispose()
-    {
-        HeadlessGame.Close();
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    private readonly TemplateGame t = new(Content.Template(Content.Lists[LevelLists.Start][0].Name)!);
+
+    public void Dispose() => t.Dispose();
 
     [Theory]
     [InlineData(45f)]
@@ -29,10 +21,7 @@ public sealed class FirstDragTests : IDisposable
     [InlineData(-90f)]
     public void AFirstDragOfUpToNinetyDegreesDoesNotLoseLevelOne(float degrees)
     {
-        var content = ContentLoader.LoadCached(GameAssembly.AssetsPath);
-        var first = content.Template(content.Lists[LevelLists.Start][0].Name)!;
-        var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder, Seed = 1 }, content);
-        game.BuildOnly(LevelBuilder.ToPrefab(first));
+        var game = t.Game;
         game.StartPlay();
         game.Frame(null);
         var level = game.Level;
