@@ -25,7 +25,7 @@ internal static class LevelsCommand
             DefaultValueFactory = _ => "bot",
         };
         player.AcceptOnlyFromAmong("bot", NoviceVerifier.PlayerName);
-        var runs = new Option<int>("--runs") { Description = "Runs per template for the novice, seeds 1 to N", HelpName = "N", DefaultValueFactory = _ => 10 };
+        var runs = NumberOptions.Int("--runs", "Runs per template for the novice, seeds 1 to N", "N", 10, 1);
         var verify = new Command("verify", "Play every template with the bot or the novice, faster than real time (no window)") { template, player, runs };
         verify.SetAction(parse => parse.GetValue(player) == NoviceVerifier.PlayerName
             ? NoviceVerifier.Run(Console.Out, parse.GetValue(runs), parse.GetValue(template))
