@@ -29,7 +29,7 @@ public static class Simulator
         ArgumentNullException.ThrowIfNull(output);
         ArgumentOutOfRangeException.ThrowIfLessThan(from, 1);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
-        var options = new LaunchOptions { DataDirectory = dataDirectory, Seed = seed };
+        var options = new LaunchOptions { DataDirectory = dataDirectory, Seed = seed, Repeatable = seed != null };
         options.SetLevel(from);
         var won = 0;
         var lost = 0;
