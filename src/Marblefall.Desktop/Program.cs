@@ -142,10 +142,11 @@ public static class Program
         bench.Subcommands.Add(tweens);
 
         var physicsBalls = BallsOption(1000);
-        var physics = new Command("physics", "Balls in a turning maze, stepped without a window") { physicsBalls };
+        var deterministic = new Option<bool>("--deterministic") { Description = "Step in the reproducible mode of repeatable runs" };
+        var physics = new Command("physics", "Balls in a turning maze, stepped without a window") { physicsBalls, deterministic };
         physics.SetAction(parse =>
         {
-            Console.WriteLine(PhysicsBench.Run(parse.GetValue(physicsBalls)));
+            Console.WriteLine(PhysicsBench.Run(parse.GetValue(physicsBalls), deterministic: parse.GetValue(deterministic)));
             return 0;
         });
         bench.Subcommands.Add(physics);
