@@ -197,6 +197,7 @@ public static class DesktopHost
     {
         var appliedFps = int.MinValue;
         var frame = 0;
+        var gameFramesPerDraw = Math.Max(1, options.Speed);
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             var target = GameLoop.TargetFrameRate > 0 ? GameLoop.TargetFrameRate : 60;
@@ -213,30 +214,59 @@ public static class DesktopHost
 
             UpdateViewport();
 
-            // With a frame budget the run is a recording: fixed steps make it the same every time.
-            var dt = options.Frames > 0 ? 1f / 60f : Raylib.GetFrameTime();
+            // A run that must repeat steps fixed frames, however long the machine takes to draw one.
+            var dt = options.Repeatable ? 1f / 60f : Raylib.GetFrameTime();
             if (dt <= 0f)
             {
                 dt = 1f / target;
             }
 
             BeforeFrame?.Invoke();
-            BeforeSimulate?.Invoke(dt);
-            GameLoop.Simulate(dt);
 
+            // Faster than real time: several game frames, each whole, for every frame drawn.
+            for (var k = 0; k < gameFramesPerDraw; k++)
+            {
+                frame++;
+                var last = options.Frames > 0 && frame >= options.Frames;
+                var code = RunFrame(dt, draw: last || k == gameFramesPerDraw - 1, last ? screenshot : null, dataDir);
+                if (code is int exit)
+                {
+                    return exit;
+                }
+
+                if (last)
+                {
+                    return 0;
+                }
+
+                if (Application.QuitRequested)
+                {
+                    break;
+                }
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>One game frame: the simulation, the drawing when <paramref name="draw"/>, the end of the frame; returns an exit code asked for.</summary>
+    private static int? RunFrame(float dt, bool draw, string? screenshot, string dataDir)
+    {
+        BeforeSimulate?.Invoke(dt);
+        GameLoop.Simulate(dt);
+        if (draw)
+        {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 18, 255));
             Renderer!.Draw(Viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             DrawOverlay?.Invoke();
-            frame++;
-            var last = options.Frames > 0 && frame >= options.Frames;
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
                 // raylib itself captures the window on F12 into the working directory, which is the data folder.
                 Log.Info($"#### DesktopHost:: screenshot saved into {dataDir}");
             }
 
-            if (last && screenshot != null)
+            if (screenshot != null)
             {
                 SaveScreenshot(screenshot);
             }
@@ -248,20 +278,11 @@ public static class DesktopHost
             }
 
             Raylib.EndDrawing();
-            GameLoop.EndFrame();
-            AfterFrame?.Invoke();
-            if (ExitRequest?.Invoke() is int code)
-            {
-                return code;
-            }
-
-            if (last)
-            {
-                break;
-            }
         }
 
-        return 0;
+        GameLoop.EndFrame();
+        AfterFrame?.Invoke();
+        return ExitRequest?.Invoke();
     }
 
     /// <summary>Reads the frame drawn so far and writes it as a PNG (the directory is kept, unlike TakeScreenshot).</summary>

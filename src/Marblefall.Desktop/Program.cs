@@ -56,7 +56,20 @@ public static class Program
             DefaultValueFactory = _ => "offline",
         };
         ads.AcceptOnlyFromAmong("offline", "simulated");
-        var script = new Option<string>("--script") { Description = "Play timed clicks and drags from FILE", HelpName = "FILE" };
+        var script = new Option<string>("--script") { Description = "Play timed clicks and drags from FILE (a recording plays back as it was made)", HelpName = "FILE" };
+        var record = new Option<string>("--record") { Description = "Record the session's input into FILE, a script that replays it", HelpName = "FILE" };
+        var speed = new Option<int?>("--speed")
+        {
+            Description = "Play a script N times faster than real time",
+            HelpName = "N",
+        };
+        speed.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1)
+            {
+                r.AddError("--speed must be 1 or more");
+            }
+        });
         var untilLevel = new Option<int?>("--until-level")
         {
             Description = "Exit with 0 once level N is reached and the main screen shows",
@@ -70,7 +83,7 @@ public static class Program
 
         var root = new RootCommand("Marblefall: turn the maze, multiply the balls, fill the bucket.")
         {
-            dataDir, size, frames, screenshot, level, seed, flag, ads, script, untilLevel, timeout,
+            dataDir, size, frames, screenshot, level, seed, flag, ads, script, record, speed, untilLevel, timeout,
         };
         root.SetAction(parse =>
         {
@@ -93,13 +106,34 @@ public static class Program
                 Flags = flags,
                 Ads = parse.GetValue(ads) == "simulated" ? AdsMode.Simulated : AdsMode.Offline,
                 ScriptPath = parse.GetValue(script),
+                RecordPath = parse.GetValue(record),
+                Speed = parse.GetValue(speed) ?? 1,
                 UntilLevel = parse.GetValue(untilLevel),
                 TimeoutSeconds = parse.GetValue(timeout),
             };
+            if (options.Speed > 1 && options.ScriptPath == null)
+            {
+                Console.Error.WriteLine("marblefall: --speed needs --script");
+                return 1;
+            }
+
+            if (options.RecordPath != null && options.ScriptPath != null)
+            {
+                Console.Error.WriteLine("marblefall: --record and --script cannot be used together");
+                return 1;
+            }
+
             LaunchOptions launch;
             IReadOnlyList<ScriptCommand>? commands;
+            ScriptHeader? recording = null;
             try
             {
+                recording = GameLauncher.ReadRecordingHeader(options);
+                if (recording != null)
+                {
+                    options = GameLauncher.WithRecording(options, recording, sizeGiven: parse.GetResult(size) is { Implicit: false }, adsGiven: parse.GetResult(ads) is { Implicit: false });
+                }
+
                 launch = GameLauncher.ToLaunchOptions(options);
                 commands = GameLauncher.ReadScript(options);
             }
@@ -119,13 +153,14 @@ public static class Program
                 return 1;
             }
 
-            DesktopHost.SceneBuilder = _ => GameLauncher.Start(launch, options, commands);
+            DesktopHost.SceneBuilder = _ => GameLauncher.Start(launch, options, commands, recording);
             return DesktopHost.Run(options);
         });
 
         root.Subcommands.Add(BuildBench());
         root.Subcommands.Add(Cli.LevelsCommand.Build());
         root.Subcommands.Add(Cli.SimulateCommand.Build());
+        root.Subcommands.Add(Cli.ReplayCommand.Build());
         return root;
     }
 

@@ -18,6 +18,9 @@ public static class MouseInput
     /// <summary>When false, the mouse is ignored (a script or bot drives the finger).</summary>
     public static bool Enabled { get; set; } = true;
 
+    /// <summary>When false, the keys are ignored (a recording's own keys are played).</summary>
+    public static bool KeysEnabled { get; set; } = true;
+
     /// <summary>Reads the mouse, touch and keys and feeds them to the game.</summary>
     public static void Poll()
     {
@@ -39,7 +42,11 @@ public static class MouseInput
             Touch.Feed(down, UiViewport.FromWindow(windowPoint, UiViewport.Current));
         }
 
-        PollKeys();
+        if (KeysEnabled)
+        {
+            PollKeys();
+        }
+
         UpdateCursor();
     }
 
