@@ -51,9 +51,9 @@ public sealed class PhysicsSettings
     /// Reproducible stepping: the engine's deterministic solve order, so the same scene and the same inputs
     /// give the same positions to the bit, with or without worker threads. The engine still shares a big
     /// crowd's step over its workers; the sphere pairs are then found on the stepping thread, so their
-    /// contacts reach the engine in the same order every time. It costs about a third more per step at
-    /// 300 balls and three quarters more at 1000 (see `bench physics --deterministic`), so ordinary
-    /// play keeps the regular mode.
+    /// contacts reach the engine in the same order every time. Measured with `bench physics
+    /// --deterministic` on a busy 15-thread machine it costs up to a third more per step at 300 balls and
+    /// a third to two thirds more at 1000, so ordinary play keeps the regular mode.
     /// </summary>
     public bool Deterministic { get; set; }
 

@@ -63,6 +63,22 @@ public sealed class ScriptTests
     }
 
     [Fact]
+    public void Replaying_a_plain_script_says_it_is_not_a_recording()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "marblefall-plain-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(path, "1 click StartPlayClick\n2 quit\n");
+        try
+        {
+            var e = Assert.Throws<ScriptException>(() => ScriptReplay.Read(path));
+            Assert.Contains("not a recording", e.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void A_click_on_a_button_that_is_not_shown_stops_the_run_naming_the_line()
     {
         using var f = new ScreensFixture().Open();
