@@ -43,14 +43,7 @@ internal static class GameLauncher
             return null;
         }
 
-        try
-        {
-            return ScriptHeader.Find(File.ReadAllText(options.ScriptPath), options.ScriptPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ScriptException(options.ScriptPath, 0, "cannot read the script: " + e.Message);
-        }
+        return ScriptHeader.Find(ScriptParser.ReadFile(options.ScriptPath), options.ScriptPath);
     }
 
     /// <summary>

@@ -106,7 +106,8 @@ public static class Program
                 Flags = flags,
                 Ads = parse.GetValue(ads) == "simulated" ? AdsMode.Simulated : AdsMode.Offline,
                 ScriptPath = parse.GetValue(script),
-                RecordPath = parse.GetValue(record),
+                // The window makes the data folder the working directory: fix a relative path first.
+                RecordPath = parse.GetValue(record) is string recordPath ? Path.GetFullPath(recordPath) : null,
                 Speed = parse.GetValue(speed) ?? 1,
                 UntilLevel = parse.GetValue(untilLevel),
                 TimeoutSeconds = parse.GetValue(timeout),

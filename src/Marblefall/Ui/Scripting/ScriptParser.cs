@@ -23,20 +23,20 @@ public static class ScriptParser
     };
 
     /// <summary>Reads a script file.</summary>
-    public static IReadOnlyList<ScriptCommand> ParseFile(string path)
+    public static IReadOnlyList<ScriptCommand> ParseFile(string path) => Parse(ReadFile(path), path);
+
+    /// <summary>A script file's text; a file that cannot be read throws <see cref="ScriptException"/>.</summary>
+    public static string ReadFile(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        string text;
         try
         {
-            text = File.ReadAllText(path);
+            return File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ScriptException(path, 0, "cannot read the script: " + e.Message);
         }
-
-        return Parse(text, path);
     }
 
     /// <summary>Reads script text; <paramref name="source"/> names it in messages. Commands come back in time order (ties in line order).</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Marblefall.Game;
 using Marblefall.Platform;
 using Marblefall.Platform.Audio;
@@ -17,17 +16,7 @@ public static class ScriptReplay
     /// <summary>The recording in <paramref name="path"/>: its header and commands; a file that is not one throws <see cref="ScriptException"/>.</summary>
     public static (ScriptHeader Header, IReadOnlyList<ScriptCommand> Commands) Read(string path)
     {
-        ArgumentNullException.ThrowIfNull(path);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ScriptException(path, 0, "cannot read the recording: " + e.Message);
-        }
-
+        var text = ScriptParser.ReadFile(path);
         var header = ScriptHeader.Find(text, path)
             ?? throw new ScriptException(path, 1, "not a recording: its first line must be the header that --record writes (" + ScriptHeader.Prefix + " ...)");
         return (header, ScriptParser.Parse(text, path));
@@ -86,12 +75,5 @@ public static class ScriptReplay
             Application.NotifyQuitting();
             Engine.Reset();
         }
-    }
-
-    /// <summary>The header's view size as WxH.</summary>
-    public static string SizeText(ScriptHeader header)
-    {
-        ArgumentNullException.ThrowIfNull(header);
-        return header.Width.ToString(CultureInfo.InvariantCulture) + "x" + header.Height.ToString(CultureInfo.InvariantCulture);
     }
 }
