@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Marblefall.Platform.Storage;
 using Marblefall.Ui.Scripting;
 
 namespace Marblefall.Desktop.Cli;
@@ -9,13 +10,25 @@ internal static class ReplayCommand
     public static Command Build()
     {
         var file = new Argument<string>("FILE") { Description = "A recording written by --record" };
-        var dataDir = new Option<string>("--data-dir") { Description = "Folder for the progress the replay saves (default: a new folder under the temp folder)", HelpName = "DIR" };
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for the progress the replay saves (default: a temporary folder, removed at the end)", HelpName = "DIR" };
         var replay = new Command("replay", "Play a recording headless to its end and print the outcome line by line (no window)")
         {
             file, dataDir,
         };
         replay.SetAction(parse =>
         {
+            // A replay never plays into the player's own progress unless a folder is named.
+            string? folder = null;
+            if (parse.GetValue(dataDir) is string given)
+            {
+                folder = PathChecks.DataFolder(given, given, out var folderError);
+                if (folder == null)
+                {
+                    Console.Error.WriteLine($"marblefall: {folderError}");
+                    return 1;
+                }
+            }
+
             if (!GameLauncher.ContentIsSound())
             {
                 return 1;
@@ -23,9 +36,8 @@ internal static class ReplayCommand
 
             try
             {
-                // A replay never plays into the player's own progress unless asked to.
-                var folder = parse.GetValue(dataDir) ?? Directory.CreateTempSubdirectory("marblefall-replay-").FullName;
-                return ScriptReplay.RunHeadless(parse.GetValue(file)!, folder, Console.Out);
+                using var scratch = folder == null ? new ScratchFolder("replay") : null;
+                return ScriptReplay.RunHeadless(parse.GetValue(file)!, folder ?? scratch!.Path, Console.Out);
             }
             catch (ScriptException e)
             {
