@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Marblefall.Desktop.Audio;
+using Marblefall.Desktop.Input;
 using Marblefall.Desktop.Rendering;
 using Marblefall.Platform;
 using Marblefall.Platform.Audio;
@@ -225,19 +227,19 @@ public static class DesktopHost
 
     private static int Loop(GameOptions options, string? screenshot, string dataDir)
     {
-        var appliedFps = int.MinValue;
+        // The loop paces the frames itself (raylib would sleep through the idle part of each frame
+        // without reading input) and polls the window's events in short slices while it waits.
+        Raylib.SetTargetFPS(0);
         var frame = 0;
+        var frameStart = Raylib.GetTime();
         var gameFramesPerDraw = Math.Max(1, options.Speed);
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             var target = GameLoop.TargetFrameRate > 0 ? GameLoop.TargetFrameRate : 60;
-            if (target != appliedFps)
-            {
-                Raylib.SetTargetFPS(target);
-                appliedFps = target;
-            }
-
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            var now = Raylib.GetTime();
+            var measured = (float)(now - frameStart);
+            frameStart = now;
+            for (var i = KeyTaps.Count(KeyboardKey.F11); i > 0; i--)
             {
                 Raylib.ToggleBorderlessWindowed();
             }
@@ -245,23 +247,32 @@ public static class DesktopHost
             UpdateViewport();
 
             // A run that must repeat steps fixed frames, however long the machine takes to draw one.
-            var dt = options.Repeatable ? 1f / 60f : Raylib.GetFrameTime();
-            if (dt <= 0f)
+            var dt = options.Repeatable ? 1f / 60f : measured;
+            if (dt <= 0f || frame == 0)
             {
                 dt = 1f / target;
             }
 
             BeforeFrame?.Invoke();
 
-            // Faster than real time: several game frames, each whole, for every frame drawn.
+            // Faster than real time: several whole game frames for every frame drawn.
             for (var k = 0; k < gameFramesPerDraw; k++)
             {
                 frame++;
                 var last = options.Frames > 0 && frame >= options.Frames;
-                var code = RunFrame(dt, draw: last || k == gameFramesPerDraw - 1, last ? screenshot : null, dataDir);
-                if (code is int exit)
+                BeforeSimulate?.Invoke(dt);
+                GameLoop.Simulate(dt);
+                if (last || k == gameFramesPerDraw - 1)
                 {
-                    return exit;
+                    Draw(last ? screenshot : null, dataDir);
+                    WaitForNextFrame(frameStart + (1.0 / target));
+                }
+
+                GameLoop.EndFrame();
+                AfterFrame?.Invoke();
+                if (ExitRequest?.Invoke() is int code)
+                {
+                    return code;
                 }
 
                 if (last)
@@ -279,40 +290,56 @@ public static class DesktopHost
         return 0;
     }
 
-    /// <summary>One game frame: the simulation, the drawing when <paramref name="draw"/>, the end of the frame; returns an exit code asked for.</summary>
-    private static int? RunFrame(float dt, bool draw, string? screenshot, string dataDir)
+    /// <summary>Draws the frame (scene, then UI), saves the screenshots asked for and reads the input that arrived meanwhile.</summary>
+    private static void Draw(string? screenshot, string dataDir)
     {
-        BeforeSimulate?.Invoke(dt);
-        GameLoop.Simulate(dt);
-        if (draw)
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 18, 255));
+        Renderer!.Draw(Viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        DrawOverlay?.Invoke();
+        if (KeyTaps.Count(KeyboardKey.F12) > 0)
         {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 18, 255));
-            Renderer!.Draw(Viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            DrawOverlay?.Invoke();
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            {
-                // raylib itself captures the window on F12 into the working directory, which is the data folder.
-                Log.Info($"#### DesktopHost:: screenshot saved into {dataDir}");
-            }
-
-            if (screenshot != null)
-            {
-                SaveScreenshot(screenshot);
-            }
-
-            if (RequestedScreenshot != null)
-            {
-                SaveScreenshot(Path.GetFullPath(RequestedScreenshot));
-                RequestedScreenshot = null;
-            }
-
-            Raylib.EndDrawing();
+            // raylib captures F12 on its own only when the key's press lands in its end-of-frame poll;
+            // every other tap is saved here, so no tap is lost.
+            SaveScreenshot(Path.Combine(dataDir, "screenshot-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"));
         }
 
-        GameLoop.EndFrame();
-        AfterFrame?.Invoke();
-        return ExitRequest?.Invoke();
+        if (screenshot != null)
+        {
+            SaveScreenshot(screenshot);
+        }
+
+        if (RequestedScreenshot != null)
+        {
+            SaveScreenshot(Path.GetFullPath(RequestedScreenshot));
+            RequestedScreenshot = null;
+        }
+
+        KeyTaps.Clear();
+        Raylib.EndDrawing();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            // raylib itself captured this one into the working directory, which is the data folder.
+            Log.Info($"#### DesktopHost:: screenshot saved into {dataDir}");
+            MouseInput.Latch();
+            KeyTaps.Forget(KeyboardKey.F12);
+        }
+        else
+        {
+            MouseInput.Latch();
+        }
+    }
+
+    /// <summary>Sleeps until <paramref name="until"/> (raylib's clock) in slices of 2 ms, reading input after each.</summary>
+    private static void WaitForNextFrame(double until)
+    {
+        double remaining;
+        while ((remaining = until - Raylib.GetTime()) > 0)
+        {
+            Raylib.WaitTime(Math.Min(remaining, 0.002));
+            Raylib.PollInputEvents();
+            MouseInput.Latch();
+        }
     }
 
     /// <summary>

@@ -89,7 +89,7 @@ public static class Program
                 }
             },
         };
-        var script = new Option<string>("--script") { Description = "Play timed clicks and drags from FILE (a recording plays back as it was made)", HelpName = "FILE" };
+        var script = new Option<string>("--script") { Description = "Play timed clicks and drags from FILE: '<s> click NAME' (a button's handler or object name, see README), '<s> drag X0 Y0 X1 Y1 SECONDS' (canvas units 1080x1920, origin bottom-left, y up), '<s> down|move|up X Y', '<s> key NAME'; a recording plays back as it was made", HelpName = "FILE" };
         var record = new Option<string>("--record") { Description = "Record the session's input into FILE, a script that replays it", HelpName = "FILE" };
         var speed = NumberOptions.OptionalInt("--speed", "Play a script N times faster than real time", "N", 1);
         var untilLevel = NumberOptions.OptionalInt("--until-level", "Exit with 0 once level N is reached and the main screen shows", "N", 1);

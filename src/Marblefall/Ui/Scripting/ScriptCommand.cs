@@ -25,6 +25,9 @@ public sealed record ScriptCommand(int Line, double Seconds, ScriptCommandKind K
     /// <summary>Autoplay on or off.</summary>
     public bool On { get; init; }
 
+    /// <summary>The turn held from this line on (turn).</summary>
+    public float Axis { get; init; }
+
     /// <summary>The key pressed (key).</summary>
     public UiKey Key { get; init; }
 

@@ -29,4 +29,7 @@ public enum ScriptCommandKind
 
     /// <summary>A key press: submit (Enter), cancel (Esc), left or right.</summary>
     Key = 8,
+
+    /// <summary>The key or gamepad turn from now on: −1 (clockwise) to 1 (anticlockwise), 0 for none.</summary>
+    Turn = 9,
 }

@@ -8,6 +8,7 @@ namespace Marblefall.Ui.Scripting;
 /// Reads a play script: one command a line, <c>&lt;seconds&gt; &lt;command&gt; [args]</c>, seconds since the
 /// main scene opened. Commands: <c>click NAME</c>, <c>drag X0 Y0 X1 Y1 SECONDS</c> (canvas units),
 /// <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c> (the finger, canvas units), <c>key submit|cancel|left|right</c>,
+/// <c>turn AXIS</c> (the key or gamepad turn, −1 to 1, held until the next one),
 /// <c>autoplay on|off</c>, <c>screenshot PATH</c>, <c>quit</c>. Blank lines and lines starting with
 /// <c>#</c> are skipped (a recording's header is one). Numbers use "." whatever the locale.
 /// </summary>
@@ -112,6 +113,10 @@ public static class ScriptParser
             case "key":
                 Expect(args.Length == 1 && KeyNames.ContainsKey(args[0]), "key takes submit, cancel, left or right");
                 return command with { Kind = ScriptCommandKind.Key, Key = KeyNames[args[0]] };
+            case "turn":
+                var axis = 0.0;
+                Expect(args.Length == 1 && TryNumber(args[0], out axis) && axis is >= -1 and <= 1, "turn takes one number from -1 to 1");
+                return command with { Kind = ScriptCommandKind.Turn, Axis = (float)axis };
             case "autoplay":
                 Expect(args.Length == 1 && args[0] is "on" or "off", "autoplay takes on or off");
                 return command with { Kind = ScriptCommandKind.Autoplay, On = args[0] == "on" };
@@ -122,7 +127,7 @@ public static class ScriptParser
                 Expect(args.Length == 0, "quit takes no arguments");
                 return command with { Kind = ScriptCommandKind.Quit };
             default:
-                throw Error("unknown command \"" + parts[1] + "\" (click, drag, down, move, up, key, autoplay, screenshot, quit)");
+                throw Error("unknown command \"" + parts[1] + "\" (click, drag, down, move, up, key, turn, autoplay, screenshot, quit)");
         }
 
         void Expect(bool condition, string problem)

@@ -12,7 +12,8 @@ namespace Marblefall.Ui.Scripting;
 
 /// <summary>
 /// Writes the session's input as a script that replays it: a header line (<see cref="ScriptHeader"/>),
-/// then the finger's <c>down</c>, <c>move</c> and <c>up</c> in canvas units and the <c>key</c> presses,
+/// then the finger's <c>down</c>, <c>move</c> and <c>up</c> in canvas units, the <c>key</c> presses and
+/// the key or gamepad <c>turn</c>,
 /// each stamped with the script time of the frame that saw it, and a closing <c>quit</c> at the last
 /// frame. Script time starts where <see cref="ScriptRunner"/> starts it, so every line runs in the
 /// same frame on replay. Each line is flushed as written: a session that crashes keeps its recording.
@@ -25,6 +26,7 @@ public sealed class ScriptRecorder : IDisposable
     private double lastFrame;
     private bool wasDown;
     private Vector2 lastPoint;
+    private float lastTurn;
     private bool closed;
 
     /// <summary>Records into <paramref name="writer"/>, which the recorder closes.</summary>
@@ -89,6 +91,12 @@ public sealed class ScriptRecorder : IDisposable
         }
 
         wasDown = down;
+        if (TurnInput.Axis != lastTurn)
+        {
+            lastTurn = TurnInput.Axis;
+            writer.WriteLine($"{stamp} turn {Number(lastTurn)}");
+        }
+
         foreach (var key in keys)
         {
             writer.WriteLine($"{stamp} key {KeyName(key)}");

@@ -224,6 +224,9 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Key:
                 UiEventSystem.FeedKey(command.Key);
                 return true;
+            case ScriptCommandKind.Turn:
+                TurnInput.Feed(command.Axis);
+                return true;
             default:
                 Finish(0, "quit at line " + command.Line.ToString(CultureInfo.InvariantCulture));
                 Application.Quit();
@@ -236,7 +239,9 @@ public sealed class ScriptRunner
         var button = UiEventSystem.FindButton(command.Name);
         if (button == null || button.RectTransform.GetScreenRect().Width < 1f)
         {
-            Finish(1, "line " + command.Line.ToString(CultureInfo.InvariantCulture) + ": \"" + command.Text + "\": no active button named " + command.Name + " at " + Seconds(Elapsed));
+            var onScreen = UiEventSystem.ButtonNamesOnScreen();
+            Finish(1, "line " + command.Line.ToString(CultureInfo.InvariantCulture) + ": \"" + command.Text + "\": no active button named " + command.Name + " at " + Seconds(Elapsed)
+                + "; buttons on screen: " + (onScreen.Count == 0 ? "none" : string.Join(", ", onScreen)));
             return false;
         }
 
