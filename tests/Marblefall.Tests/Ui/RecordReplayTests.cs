@@ -77,7 +77,8 @@ public sealed partial class RecordReplayTests
     }
 
     /// <summary>
-    /// The player's hand: turns the maze one way and back about its centre, then presses Enter for the
+    /// The player's hand: turns the maze one way and back about its centre, holds a stick's half turn
+    /// and a key's full turn for a moment, then presses Enter for the
     /// screen's main button twice (complete, then the next level once the level-complete screen is up).
     /// Between moves the finger is held still, sampled every frame.
     /// </summary>
@@ -105,6 +106,15 @@ public sealed partial class RecordReplayTests
             case 600:
                 finger.Release();
                 return;
+            case 650:
+                TurnInput.Feed(-0.5f);
+                break;
+            case 670:
+                TurnInput.Feed(1f);
+                break;
+            case 680:
+                TurnInput.Feed(0f);
+                break;
             case 1450:
             case 2200:
                 UiEventSystem.FeedKey(UiKey.Submit);
