@@ -22,6 +22,8 @@ public sealed class ScriptRecorder : IDisposable
 {
     private readonly TextWriter writer;
     private readonly List<UiKey> keys = new();
+    private readonly char[] line = new char[128];
+    private int length;
     private double? startTime;
     private double lastFrame;
     private bool wasDown;
@@ -80,13 +82,15 @@ public sealed class ScriptRecorder : IDisposable
         }
 
         lastFrame = Time.TimeSinceStart - startTime.Value;
-        var stamp = Stamp(lastFrame);
         var down = Touch.IsDown;
         var at = ToCanvas(Touch.Position);
         var kind = down && !wasDown ? "down" : !down && wasDown ? "up" : down && at != lastPoint ? "move" : null;
         if (kind != null)
         {
-            writer.WriteLine($"{stamp} {kind} {Number(at.X)} {Number(at.Y)}");
+            Begin(kind);
+            Append(at.X);
+            Append(at.Y);
+            End();
             lastPoint = at;
         }
 
@@ -94,12 +98,16 @@ public sealed class ScriptRecorder : IDisposable
         if (TurnInput.Axis != lastTurn)
         {
             lastTurn = TurnInput.Axis;
-            writer.WriteLine($"{stamp} turn {Number(lastTurn)}");
+            Begin("turn");
+            Append(lastTurn);
+            End();
         }
 
-        foreach (var key in keys)
+        for (var i = 0; i < keys.Count; i++)
         {
-            writer.WriteLine($"{stamp} key {KeyName(key)}");
+            Begin("key");
+            Append(KeyName(keys[i]));
+            End();
         }
 
         keys.Clear();
@@ -117,7 +125,8 @@ public sealed class ScriptRecorder : IDisposable
         UiEventSystem.KeyPressed -= OnKey;
         if (startTime != null)
         {
-            writer.WriteLine($"{Stamp(lastFrame)} quit");
+            Begin("quit");
+            End();
         }
 
         writer.Dispose();
@@ -139,13 +148,40 @@ public sealed class ScriptRecorder : IDisposable
         };
     }
 
-    // Cut, not rounded, to 0.1 ms: the line then runs in its own frame, never the one after.
-    private static string Stamp(double seconds) =>
-        (Math.Floor(seconds * 10000.0) / 10000.0).ToString("0.0###", CultureInfo.InvariantCulture);
+    private static string KeyName(UiKey key) => key switch
+    {
+        UiKey.Submit => "submit",
+        UiKey.Cancel => "cancel",
+        UiKey.Left => "left",
+        _ => "right",
+    };
 
-    private static string Number(float v) => v.ToString(CultureInfo.InvariantCulture);
+    // Lines are put together in one buffer: a frame of dragging writes its line without garbage.
+    private void Begin(string command)
+    {
+        length = 0;
 
-    private static string KeyName(UiKey key) => ScriptParser.KeyNames.First(k => k.Value == key).Key;
+        // Cut, not rounded, to 0.1 ms: the line then runs in its own frame, never the one after.
+        var seconds = Math.Floor(lastFrame * 10000.0) / 10000.0;
+        seconds.TryFormat(line, out length, "0.0###", CultureInfo.InvariantCulture);
+        Append(command);
+    }
+
+    private void Append(string word)
+    {
+        line[length++] = ' ';
+        word.AsSpan().CopyTo(line.AsSpan(length));
+        length += word.Length;
+    }
+
+    private void Append(float value)
+    {
+        line[length++] = ' ';
+        value.TryFormat(line.AsSpan(length), out var written, default, CultureInfo.InvariantCulture);
+        length += written;
+    }
+
+    private void End() => writer.WriteLine(line.AsSpan(0, length));
 
     private static Vector2 ToCanvas(Vector2 screenPoint)
     {
