@@ -18,15 +18,9 @@ internal static class ReplayCommand
         replay.SetAction(parse =>
         {
             // A replay never plays into the player's own progress unless a folder is named.
-            string? folder = null;
-            if (parse.GetValue(dataDir) is string given)
+            if (!PathChecks.TryToolFolder(parse.GetValue(dataDir), out var folder))
             {
-                folder = PathChecks.DataFolder(given, given, out var folderError);
-                if (folder == null)
-                {
-                    Console.Error.WriteLine($"marblefall: {folderError}");
-                    return 1;
-                }
+                return 1;
             }
 
             if (!GameLauncher.ContentIsSound())
