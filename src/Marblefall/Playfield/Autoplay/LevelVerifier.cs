@@ -1,7 +1,6 @@
 using System.Globalization;
 using Marblefall.Content;
 using Marblefall.Game;
-using Marblefall.Platform.Physics;
 using Marblefall.Platform.Storage;
 
 namespace Marblefall.Playfield.Autoplay;
@@ -106,7 +105,7 @@ public static class LevelVerifier
     /// <summary>
     /// Builds <paramref name="template"/> in a fresh game seeded with <paramref name="seed"/>, on a throw-away
     /// data folder, and lets <paramref name="play"/> run it; <paramref name="reproducible"/> steps the physics
-    /// in its deterministic mode, so that the same seed gives the same run.
+    /// repeatably, so that the same seed gives the same run.
     /// </summary>
     public static LevelResult InFreshGame(LevelTemplate template, ContentSet content, int seed, Func<HeadlessGame, LevelResult> play, bool reproducible = false)
     {
@@ -115,8 +114,7 @@ public static class LevelVerifier
         using var folder = new ScratchFolder("verify");
         try
         {
-            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder.Path, Seed = seed }, content);
-            PhysicsWorld.Instance.Settings.Deterministic = reproducible;
+            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder.Path, Seed = seed, Repeatable = reproducible }, content);
             game.BuildOnly(LevelBuilder.ToPrefab(template));
             return play(game);
         }
