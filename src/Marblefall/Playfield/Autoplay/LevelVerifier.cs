@@ -99,7 +99,7 @@ public static class LevelVerifier
     public static LevelResult PlayOnce(LevelTemplate template, ContentSet content, BotVariant variant)
     {
         ArgumentNullException.ThrowIfNull(variant);
-        return InFreshGame(template, content, 1, game => LevelRunner.Play(game, template.Name, variant));
+        return InFreshGame(template, content, 1, game => LevelRunner.Play(game, template.Name, variant), reproducible: true);
     }
 
     /// <summary>
