@@ -126,6 +126,7 @@ public static class Program
         root.Subcommands.Add(BuildBench());
         root.Subcommands.Add(Cli.LevelsCommand.Build());
         root.Subcommands.Add(Cli.SimulateCommand.Build());
+        root.Subcommands.Add(Cli.PlayCommand.Build());
         return root;
     }
 

@@ -17,8 +17,11 @@ internal static class LevelsCommand
         levels.Subcommands.Add(check);
 
         var template = new Option<string>("--template") { Description = "Only this template", HelpName = "NAME" };
-        var verify = new Command("verify", "Play every template with the bot, faster than real time (no window)") { template };
-        verify.SetAction(parse => LevelVerifier.Run(Console.Out, parse.GetValue(template)));
+        var file = new Option<string>("--file") { Description = "Only this level file of your own", HelpName = "FILE" };
+        var verify = new Command("verify", "Play every template with the bot, faster than real time (no window)") { template, file };
+        verify.SetAction(parse => parse.GetValue(file) is { } path
+            ? LevelFileCheck.Read(path) is { } own ? LevelVerifier.Run(Console.Out, file: own) : 1
+            : LevelVerifier.Run(Console.Out, parse.GetValue(template)));
         levels.Subcommands.Add(verify);
         levels.Subcommands.Add(BuildRender());
         return levels;

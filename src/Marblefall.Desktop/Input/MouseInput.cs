@@ -64,6 +64,16 @@ public static class MouseInput
         {
             UiEventSystem.FeedKey(UiKey.Right);
         }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Up))
+        {
+            UiEventSystem.FeedKey(UiKey.Up);
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Down))
+        {
+            UiEventSystem.FeedKey(UiKey.Down);
+        }
     }
 
     private static void UpdateCursor()

@@ -46,6 +46,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>The shop.</summary>
     public IShopScreen shopScreen = null!;
 
+    /// <summary>The level select; null where the scene has none.</summary>
+    public IScreen? levelSelectScreen;
+
     /// <summary>The end of a replay (stars, best stars, the way back); null where the scene has none.</summary>
     public IReplayEndScreen? replayEndScreen;
 
@@ -325,7 +328,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         if (CurrentReplay is { } replay)
         {
             // A lost replay saves nothing and sends no progression events.
-            var outcome = new ReplayOutcome(replay.Title, false, 0, replay.IsOwnLevel ? 0 : BestStars.Get(replay.LevelNumber), false, replay.IsWholeRun);
+            var outcome = new ReplayOutcome(replay.Title, false, 0, replay.IsOwnLevel ? 0 : BestStars.Get(replay.LevelNumber), false, replay.IsWholeRun, replay.IsOwnLevel);
             Tweens.Sequence().AppendInterval(1f).OnComplete(() => replayEndScreen?.Show(outcome));
             return;
         }
@@ -490,7 +493,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         var newBest = !replay.IsOwnLevel && BestStars.Keep(replay.LevelNumber, stars);
         var best = replay.IsOwnLevel ? 0 : BestStars.Get(replay.LevelNumber);
         gameScreen.GameObject.SetActive(false);
-        replayEndScreen?.Show(new ReplayOutcome(replay.Title, true, stars, best, newBest, replay.IsWholeRun));
+        replayEndScreen?.Show(new ReplayOutcome(replay.Title, true, stars, best, newBest, replay.IsWholeRun, replay.IsOwnLevel));
     }
 
     private void ShowFailScreen()

@@ -49,7 +49,10 @@ public static class ScreensBuilder
         gm.completeLevelScreen = complete;
         gm.failLevelScreen = fail;
         gm.Tutorial = tutorial.GameObject;
+        gm.replayEndScreen = LevelSelect.ReplayEndScreenBuilder.Build(t);
         OverlayScreens.Build(parts, t);
+        gm.levelSelectScreen = LevelSelect.LevelSelectScreenBuilder.Build(t);
+        LevelSelect.DesignerBanner.Build(t);
 
         root.AddComponent<ScreenKeys>();
         RateUsPromptBuilder.Build();
