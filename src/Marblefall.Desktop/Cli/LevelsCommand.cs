@@ -29,7 +29,9 @@ internal static class LevelsCommand
 
     private static Command BuildRender()
     {
-        var level = new Option<int>("--level") { Description = "Level number to build", HelpName = "N", Required = true };
+        var level = new Option<int?>("--level") { Description = "Level number to build (not with --sheet)", HelpName = "N" };
+        var sheet = new Option<bool>("--sheet") { Description = "Draw every template (or one list's) in one labelled grid instead" };
+        var list = new Option<string>("--list") { Description = "With --sheet: only the templates of this list", HelpName = "NAME" };
         var output = new Option<string>("--out") { Description = "PNG to write", HelpName = "PATH", Required = true };
         var size = new Option<string>("--size")
         {
@@ -38,19 +40,29 @@ internal static class LevelsCommand
             DefaultValueFactory = _ => $"{GameOptions.DefaultWidth}x{GameOptions.DefaultHeight}",
         };
         var flag = new Option<string[]>("--flag") { Description = "Experiment flag (repeatable)", HelpName = "NAME=VALUE", Arity = ArgumentArity.ZeroOrMore };
-        var render = new Command("render", "Render the level that level number N builds, with its theme, to a PNG (needs a display)")
+        var render = new Command("render", "Render the level that level number N builds, with its theme, to a PNG, or with --sheet every template in one grid (needs a display)")
         {
-            level, output, size, flag,
+            level, output, size, flag, sheet, list,
         };
         render.SetAction(parse =>
         {
+            if (parse.GetValue(sheet))
+            {
+                return RenderSheet(parse.GetValue(list), parse.GetValue(flag) ?? [], parse.GetValue(output)!);
+            }
+
+            if (parse.GetValue(level) is not int levelNumber)
+            {
+                Console.Error.WriteLine("marblefall: levels render needs --level N, or --sheet");
+                return 1;
+            }
+
             if (!GameOptions.TryParseSize(parse.GetValue(size), out var w, out var h))
             {
                 Console.Error.WriteLine($"marblefall: --size expects WxH, for example 540x960; got '{parse.GetValue(size)}'");
                 return 1;
             }
 
-            var levelNumber = parse.GetValue(level);
             var flags = parse.GetValue(flag) ?? [];
             try
             {
@@ -85,5 +97,29 @@ internal static class LevelsCommand
             return DesktopHost.Run(options);
         });
         return render;
+    }
+
+    private static int RenderSheet(string? list, string[] flags, string output)
+    {
+        try
+        {
+            foreach (var f in flags)
+            {
+                new LaunchOptions().AddFlag(f);
+            }
+        }
+        catch (LaunchOptionsException e)
+        {
+            Console.Error.WriteLine($"marblefall: {e.Message}");
+            return 1;
+        }
+
+        if (!GameLauncher.ContentIsSound())
+        {
+            return 1;
+        }
+
+        var templates = ContactSheet.Choose(ContentLoader.LoadCached(GameAssembly.AssetsPath), list);
+        return templates == null ? 1 : ContactSheet.Run(templates, flags, output);
     }
 }
