@@ -256,6 +256,16 @@ public sealed class LevelSelectScreen : Component, IScreen
 
     private void OnPageChanged(int page)
     {
+        foreach (var view in views)
+        {
+            // A filling left over from fewer pages must not lie over another page's cells.
+            if (view.Page < 0 || Math.Abs(view.Page - page) > 1 || view.Page >= PageCount)
+            {
+                view.Page = -1;
+                view.Root.GameObject.SetActive(false);
+            }
+        }
+
         for (var q = page - 1; q <= page + 1; q++)
         {
             if (q >= 0 && q < PageCount)
@@ -282,6 +292,7 @@ public sealed class LevelSelectScreen : Component, IScreen
         }
 
         view.Page = page;
+        view.Root.GameObject.SetActive(true);
         var numbered = page < NumberedPages;
         for (var i = 0; i < view.Cells.Length; i++)
         {

@@ -39,7 +39,7 @@ public static class ReplayEndScreenBuilder
         var menu = UiStyle.Big("MenuBtn", p, new Vector2(620f, 160f), UiStyle.Green, "MENU", screen.OnClickMenu, nameof(ReplayEndScreen.OnClickMenu), 64f);
         menu.RectTransform.AnchoredPosition = new Vector2(0f, -300f);
         screen.MenuBtn = menu;
-        screen.MenuLabel = menu.GetComponentInChildren<Text>()!;
+        screen.MenuLabel = menu.GetComponentInChildren<Text>(includeInactive: true)!;
         var again = UiStyle.Big("AgainBtn", p, new Vector2(620f, 130f), UiStyle.Blue, "AGAIN", screen.OnClickAgain, nameof(ReplayEndScreen.OnClickAgain), 52f);
         again.RectTransform.AnchoredPosition = new Vector2(0f, -460f);
         screen.AgainBtn = again;
