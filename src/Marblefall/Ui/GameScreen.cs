@@ -206,7 +206,9 @@ public sealed class GameScreen : Component, IGameScreen
     private void ShowLevelTitle()
     {
         var gm = GameManager.instance;
-        if (gm?.CurrentReplay is { IsOwnLevel: true } own)
+        var own = gm?.CurrentReplay is { IsOwnLevel: true } replay ? replay : null;
+        LevelText.GameObject.FindInChildren("LevelWord")?.SetActive(own == null);
+        if (own != null)
         {
             LevelText.SetText(own.Title);
             return;
