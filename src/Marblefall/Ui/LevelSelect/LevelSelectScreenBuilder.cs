@@ -73,7 +73,7 @@ public static class LevelSelectScreenBuilder
     private static LevelPageView BuildFilling(LevelSelectScreen screen, Transform holder, int index)
     {
         var root = UiFactory.CreateElement("Filling" + index.ToString(CultureInfo.InvariantCulture), holder, new Vector2(1000f, 1120f));
-        var focus = UiFactory.CreateImage("Focus", root.Transform, new Vector2(CellWidth, CellHeight), UiStyle.Gold, 48f);
+        var focus = UiFactory.CreateImage("Focus", root.Transform, new Vector2(CellWidth, CellHeight), Color.White, 48f);
         focus.RaycastTarget = false;
         focus.GameObject.SetActive(false);
 

@@ -73,7 +73,7 @@ public sealed class ReplayEndScreen : Component, IReplayEndScreen
         }
         else
         {
-            BestText.SetText("A LEVEL OF YOUR OWN: NO RECORD KEPT");
+            BestText.SetText("YOUR OWN LEVEL: NO RECORD");
             BestText.Color = Color.White;
         }
 

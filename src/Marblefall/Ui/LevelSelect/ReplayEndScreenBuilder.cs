@@ -31,7 +31,8 @@ public static class ReplayEndScreenBuilder
         screen.ResultText = result;
 
         screen.RunStars = Stars(p, "RunStar", new Vector2(0f, 100f), 170f, 190f);
-        var best = UiStyle.Label("Best", p, "BEST", 52f, new Vector2(840f, 80f));
+        var best = UiStyle.Label("Best", p, "BEST", 52f, new Vector2(820f, 80f));
+        best.AutoSize = true;
         best.RectTransform.AnchoredPosition = new Vector2(0f, -60f);
         screen.BestText = best;
         screen.BestStarIcons = Stars(p, "BestStar", new Vector2(0f, -150f), 80f, 90f);
