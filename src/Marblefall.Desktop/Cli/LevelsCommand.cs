@@ -64,22 +64,7 @@ internal static class LevelsCommand
             }
 
             var flags = parse.GetValue(flag) ?? [];
-            try
-            {
-                // Check the level and flags before a window opens, so mistakes read as one line.
-                new LaunchOptions().SetLevel(levelNumber);
-                foreach (var f in flags)
-                {
-                    new LaunchOptions().AddFlag(f);
-                }
-            }
-            catch (LaunchOptionsException e)
-            {
-                Console.Error.WriteLine($"marblefall: {e.Message}");
-                return 1;
-            }
-
-            if (!GameLauncher.ContentIsSound())
+            if (!ReadyToRender(levelNumber, flags))
             {
                 return 1;
             }
@@ -101,8 +86,25 @@ internal static class LevelsCommand
 
     private static int RenderSheet(string? list, string[] flags, string output)
     {
+        if (!ReadyToRender(null, flags))
+        {
+            return 1;
+        }
+
+        var templates = ContactSheet.Choose(ContentLoader.LoadCached(GameAssembly.AssetsPath), list);
+        return templates == null ? 1 : ContactSheet.Run(templates, flags, output);
+    }
+
+    // The level, the flags and the content are checked before a window opens, so mistakes read as one line.
+    private static bool ReadyToRender(int? level, IEnumerable<string> flags)
+    {
         try
         {
+            if (level is int n)
+            {
+                new LaunchOptions().SetLevel(n);
+            }
+
             foreach (var f in flags)
             {
                 new LaunchOptions().AddFlag(f);
@@ -111,15 +113,9 @@ internal static class LevelsCommand
         catch (LaunchOptionsException e)
         {
             Console.Error.WriteLine($"marblefall: {e.Message}");
-            return 1;
+            return false;
         }
 
-        if (!GameLauncher.ContentIsSound())
-        {
-            return 1;
-        }
-
-        var templates = ContactSheet.Choose(ContentLoader.LoadCached(GameAssembly.AssetsPath), list);
-        return templates == null ? 1 : ContactSheet.Run(templates, flags, output);
+        return GameLauncher.ContentIsSound();
     }
 }
