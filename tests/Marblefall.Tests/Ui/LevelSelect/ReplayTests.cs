@@ -109,6 +109,39 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(6, f.StoreOnDisk().GetInt(PrefKeys.CurrentLevel));
     }
 
+    [Fact]
+    public void Hundreds_of_levels_page_through_three_fillings()
+    {
+        f.Dispose();
+        using var many = new ScreensFixture();
+        Prefs.SetInt(PrefKeys.CurrentLevel, 457);
+        many.Open();
+        Assert.True(many.Tap(many.Main.LevelSelectBtn!));
+        many.Seconds(0.1);
+        var select = (LevelSelectScreen)many.Game.levelSelectScreen!;
+        Assert.Equal((23, 24), (select.NumberedPages, select.PageCount));
+        Assert.Equal((22, 16), (select.CurrentPage, select.FocusSlot));
+
+        // Page 10 by the arrows' button, a page at a time, and its cells show 201 to 220.
+        for (var page = select.CurrentPage; page > 10; page--)
+        {
+            select.HSS.PreviousPage();
+            many.Seconds(0.05);
+        }
+
+        many.Seconds(0.4);
+        var shown = ShownNumbers(select);
+        Assert.Equal(Enumerable.Range(201, 20).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), shown);
+        Assert.Equal(3, select.GameObject.GetComponentsInChildren<Marblefall.Platform.Ui.RectTransform>(includeInactive: true).Count(r => r.GameObject.Name.StartsWith("Filling", StringComparison.Ordinal)));
+        Assert.Equal("LEVELS 201-220", select.PageHeading.Content);
+    }
+
+    private static List<string> ShownNumbers(LevelSelectScreen select)
+    {
+        var holder = select.HSS.Content!.Transform.Children[select.CurrentPage];
+        return holder.GameObject.GetComponentsInChildren<Marblefall.Platform.Ui.Text>().Where(t => t.GameObject.Name == "Number").Select(t => t.Content).ToList();
+    }
+
     private static int FilledStars(Marblefall.Platform.Scenes.SceneObject cell) =>
         Enumerable.Range(1, 3).Count(i => cell.FindInChildren("Star" + i)!.GetComponent<Marblefall.Platform.Ui.Image>()!.Sprite == Marblefall.Platform.Ui.UiIcons.Get(Marblefall.Platform.Ui.UiIcons.Star));
 
