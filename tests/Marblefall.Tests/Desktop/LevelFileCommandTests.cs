@@ -39,6 +39,13 @@ public sealed class LevelFileCommandTests : IDisposable
         Assert.Contains("1 of 1 templates completed by the bot", stdout, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("play my.level --watch --size 720x1280 --data-dir /tmp/x --frames 5 --screenshot a.png --script s.txt")]
+    [InlineData("levels verify --file my.level")]
+    [InlineData("levels render --sheet --out sheet.png --list start --flag isVelmoraThemes=true")]
+    public void The_designers_commands_parse(string commandLine) =>
+        Assert.Empty(Marblefall.Desktop.Program.BuildCommand().Parse(commandLine.Split(' ')).Errors);
+
     [Fact]
     public void A_missing_file_is_one_line()
     {

@@ -52,7 +52,10 @@ public static class ScreensBuilder
         gm.replayEndScreen = LevelSelect.ReplayEndScreenBuilder.Build(t);
         OverlayScreens.Build(parts, t);
         gm.levelSelectScreen = LevelSelect.LevelSelectScreenBuilder.Build(t);
-        LevelSelect.DesignerBanner.Build(t);
+        if (Game.GameBoot.Options.PlayFile is { Watch: true })
+        {
+            LevelSelect.DesignerBanner.Build(t);
+        }
 
         root.AddComponent<ScreenKeys>();
         RateUsPromptBuilder.Build();

@@ -21,7 +21,7 @@ public sealed class DesignerBanner : Component
     private LevelFileWatcher? watcher;
     private string? shown;
 
-    /// <summary>Builds the banner (no watcher: it stays hidden) under <paramref name="parent"/>.</summary>
+    /// <summary>Builds the banner under <paramref name="parent"/> (only a watched run has one).</summary>
     public static DesignerBanner Build(Transform parent)
     {
         var rect = UiStyle.Fill("DesignerBanner", parent);
