@@ -109,6 +109,8 @@ public static class DesktopHost
         var screenshot = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath);
         var dataDir = Path.GetFullPath(options.DataDir);
         Directory.CreateDirectory(dataDir);
+        var workingFolder = Directory.GetCurrentDirectory();
+        ScreenshotFailures = 0;
         Engine.Reset();
         Application.DataPath = dataDir;
         Log.Open(dataDir);
@@ -142,9 +144,11 @@ public static class DesktopHost
             (SceneBuilder ?? throw new InvalidOperationException("DesktopHost.SceneBuilder must be set before Run"))(Options);
             exitCode = Loop(Options, screenshot, dataDir);
             Application.NotifyQuitting();
+            exitCode = FinalExitCode(exitCode);
         }
         finally
         {
+            Directory.SetCurrentDirectory(workingFolder);
             Renderer?.Dispose();
             Renderer = null;
             DesktopFonts.Unload();
@@ -155,6 +159,32 @@ public static class DesktopHost
         }
 
         return exitCode;
+    }
+
+    /// <summary>Screenshots of this run that could not be written.</summary>
+    public static int ScreenshotFailures { get; private set; }
+
+    // A run that looked fine but lost a picture or the player's progress must not report success.
+    private static int FinalExitCode(int exitCode)
+    {
+        if (exitCode != 0)
+        {
+            return exitCode;
+        }
+
+        if (Platform.Storage.Prefs.SaveProblem is string reason)
+        {
+            Console.Error.WriteLine($"marblefall: progress was not saved: {reason} — {Platform.Storage.Prefs.FilePath}");
+            return 1;
+        }
+
+        if (ScreenshotFailures > 0)
+        {
+            Console.Error.WriteLine($"marblefall: {ScreenshotFailures} screenshot(s) could not be written (see the ERROR lines above)");
+            return 1;
+        }
+
+        return 0;
     }
 
     /// <summary>Opens the raylib window with MSAA; prints one line and returns false when it cannot.</summary>
@@ -264,14 +294,26 @@ public static class DesktopHost
         return 0;
     }
 
-    /// <summary>Reads the frame drawn so far and writes it as a PNG (the directory is kept, unlike TakeScreenshot).</summary>
-    internal static void SaveScreenshot(string path)
+    /// <summary>
+    /// Reads the frame drawn so far and writes it as a PNG (the directory is kept, unlike TakeScreenshot).
+    /// A failure is logged and counted, and the run then ends with a non-zero exit code.
+    /// </summary>
+    internal static bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir))
+        try
         {
-            Directory.CreateDirectory(dir);
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotFailures++;
+            Log.Error($"#### DesktopHost:: could not write screenshot {path} ({(e is UnauthorizedAccessException ? "permission denied" : e.Message)})");
+            return false;
         }
 
         var image = Raylib.LoadImageFromScreen();
@@ -283,7 +325,10 @@ public static class DesktopHost
         }
         else
         {
+            ScreenshotFailures++;
             Log.Error($"#### DesktopHost:: could not write screenshot {path}");
         }
+
+        return ok;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Marblefall.Content;
 using Marblefall.Platform;
+using Marblefall.Platform.Storage;
 using Marblefall.Ui;
 using Raylib_cs;
 
@@ -58,10 +59,11 @@ internal sealed class ContactSheet
     public static int Run(IReadOnlyList<LevelTemplate> templates, IReadOnlyList<string> flags, string outPath)
     {
         var sheet = new ContactSheet(templates, Path.GetFullPath(outPath));
-        var scratch = Path.Combine(Path.GetTempPath(), "marblefall-sheet-" + Guid.NewGuid().ToString("N"));
+        // The game the pictures are taken of keeps its progress and log in a folder removed afterwards.
+        using var scratch = new ScratchFolder("sheet");
         DesktopHost.SceneBuilder = _ =>
         {
-            var scene = LevelRenderer.BuildScene(1, flags, scratch);
+            var scene = LevelRenderer.BuildScene(1, flags, scratch.Path);
 
             // The sheet shows the mazes alone: the menu and its buttons stay out of the pictures.
             scene.Find(ScreensBuilder.CanvasName)?.SetActive(false);
@@ -69,7 +71,7 @@ internal sealed class ContactSheet
         DesktopHost.BeforeFrame = sheet.BeforeFrame;
         DesktopHost.DrawOverlay = sheet.Capture;
         DesktopHost.ExitRequest = () => sheet.written ? 0 : null;
-        var options = new GameOptions { DataDir = scratch, Width = 540, Height = 960, Frames = ((templates.Count + 1) * (SettleFrames + 1)) + 10 };
+        var options = new GameOptions { DataDir = scratch.Path, Width = 540, Height = 960, Frames = ((templates.Count + 1) * (SettleFrames + 1)) + 10 };
         var code = DesktopHost.Run(options);
         if (!sheet.written)
         {

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Marblefall.Content;
 using Marblefall.Game;
+using Marblefall.Platform.Storage;
 using Marblefall.Playfield.Autoplay;
 
 namespace Marblefall.Desktop.Cli;
@@ -29,7 +30,7 @@ internal static class LevelsCommand
 
     private static Command BuildRender()
     {
-        var level = new Option<int?>("--level") { Description = "Level number to build (not with --sheet)", HelpName = "N" };
+        var level = NumberOptions.OptionalInt("--level", "Level number to build (not with --sheet)", "N", 1);
         var sheet = new Option<bool>("--sheet") { Description = "Draw every template (or one list's) in one labelled grid instead" };
         var list = new Option<string>("--list") { Description = "With --sheet: only the templates of this list", HelpName = "NAME" };
         var output = new Option<string>("--out") { Description = "PNG to write", HelpName = "PATH", Required = true };
@@ -39,7 +40,7 @@ internal static class LevelsCommand
             HelpName = "WxH",
             DefaultValueFactory = _ => $"{GameOptions.DefaultWidth}x{GameOptions.DefaultHeight}",
         };
-        var flag = new Option<string[]>("--flag") { Description = "Experiment flag (repeatable)", HelpName = "NAME=VALUE", Arity = ArgumentArity.ZeroOrMore };
+        var flag = Program.FlagOption("Experiment flag (repeatable)");
         var render = new Command("render", "Render the level that level number N builds, with its theme, to a PNG, or with --sheet every template in one grid (needs a display)")
         {
             level, output, size, flag, sheet, list,
@@ -69,15 +70,23 @@ internal static class LevelsCommand
                 return 1;
             }
 
-            var scratch = Path.Combine(Path.GetTempPath(), "marblefall-render-" + Guid.NewGuid().ToString("N"));
-            DesktopHost.SceneBuilder = _ => LevelRenderer.BuildScene(levelNumber, flags, scratch);
+            var outputPath = parse.GetValue(output)!;
+            if (PathChecks.OutputFile(outputPath, "--out") is string outputError)
+            {
+                Console.Error.WriteLine($"marblefall: {outputError}");
+                return 1;
+            }
+
+            // The game the picture is taken of keeps its progress and log in a folder removed afterwards.
+            using var scratch = new ScratchFolder("render");
+            DesktopHost.SceneBuilder = _ => LevelRenderer.BuildScene(levelNumber, flags, scratch.Path);
             var options = new GameOptions
             {
-                DataDir = scratch,
+                DataDir = scratch.Path,
                 Width = w,
                 Height = h,
                 Frames = LevelRenderer.SettleFrames,
-                ScreenshotPath = parse.GetValue(output),
+                ScreenshotPath = Path.GetFullPath(outputPath),
             };
             return DesktopHost.Run(options);
         });
@@ -88,6 +97,12 @@ internal static class LevelsCommand
     {
         if (!ReadyToRender(null, flags))
         {
+            return 1;
+        }
+
+        if (PathChecks.OutputFile(output, "--out") is string outputError)
+        {
+            Console.Error.WriteLine($"marblefall: {outputError}");
             return 1;
         }
 

@@ -13,13 +13,8 @@ internal static class PlayCommand
         var file = new Argument<string>("FILE") { Description = "The .level file to play" };
         var watch = new Option<bool>("--watch") { Description = "Rebuild the level each time the file is saved; a broken save shows its errors and the last good version goes on" };
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for the log and screenshots (no progress is written)", HelpName = "DIR" };
-        var size = new Option<string>("--size")
-        {
-            Description = "Window size in pixels",
-            HelpName = "WxH",
-            DefaultValueFactory = _ => $"{GameOptions.DefaultWidth}x{GameOptions.DefaultHeight}",
-        };
-        var frames = new Option<int>("--frames") { Description = "Quit after N frames (fixed 1/60 s steps)", HelpName = "N" };
+        var size = Program.SizeOption("Window size in pixels");
+        var frames = NumberOptions.Int("--frames", "Quit after N frames (fixed 1/60 s steps)", "N", 0, 0);
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to PATH", HelpName = "PATH" };
         var script = new Option<string>("--script") { Description = "Play timed clicks and drags from FILE", HelpName = "FILE" };
         var play = new Command("play", "Open the window on one level file and play it (needs a display)")
@@ -28,15 +23,18 @@ internal static class PlayCommand
         };
         play.SetAction(parse =>
         {
-            if (!GameOptions.TryParseSize(parse.GetValue(size), out var w, out var h))
+            GameOptions.TryParseSize(parse.GetValue(size), out var w, out var h);
+            var folder = PathChecks.DataFolder(parse.GetValue(dataDir), Platform.Application.DefaultDataPath(), out var folderError);
+            if (folder == null)
             {
-                Console.Error.WriteLine($"marblefall: --size expects WxH, for example 540x960; got '{parse.GetValue(size)}'");
+                Console.Error.WriteLine($"marblefall: {folderError}");
                 return 1;
             }
 
-            if (parse.GetValue(frames) < 0)
+            var shot = parse.GetValue(screenshot);
+            if (shot != null && PathChecks.OutputFile(shot, "--screenshot") is string shotError)
             {
-                Console.Error.WriteLine("marblefall: --frames must be 0 or more");
+                Console.Error.WriteLine($"marblefall: {shotError}");
                 return 1;
             }
 
@@ -49,12 +47,12 @@ internal static class PlayCommand
 
             var options = new GameOptions
             {
-                DataDir = parse.GetValue(dataDir) ?? Platform.Application.DefaultDataPath(),
+                DataDir = folder,
                 Width = w,
                 Height = h,
                 Frames = parse.GetValue(frames),
-                ScreenshotPath = parse.GetValue(screenshot),
-                ScriptPath = parse.GetValue(script),
+                ScreenshotPath = shot == null ? null : Path.GetFullPath(shot),
+                ScriptPath = parse.GetValue(script) is string scriptPath ? Path.GetFullPath(scriptPath) : null,
             };
             LaunchOptions launch;
             IReadOnlyList<ScriptCommand>? commands;

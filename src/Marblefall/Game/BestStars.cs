@@ -25,14 +25,17 @@ public static class BestStars
             return;
         }
 
-        var text = Prefs.GetString(PrefKeys.BestStars, string.Empty);
-        if (text.Length > 0 && IsValid(text))
+        if (Prefs.Store.HasInt(PrefKeys.BestStars))
         {
+            Prefs.Store.DropKey(PrefKeys.BestStars, $"holds the number {Prefs.GetInt(PrefKeys.BestStars).ToString(CultureInfo.InvariantCulture)}, not one digit 0-{Max} per level");
             return;
         }
 
-        Log.Warning($"#### GameManager:: LoadData: \"{PrefKeys.BestStars}\" is not a string of digits 0-{Max}; dropped");
-        Prefs.DeleteKey(PrefKeys.BestStars);
+        var text = Prefs.GetString(PrefKeys.BestStars, string.Empty);
+        if (text.Length == 0 || !IsValid(text))
+        {
+            Prefs.Store.DropKey(PrefKeys.BestStars, $"holds the text \"{PreferenceStore.Quote(text)}\", not one digit 0-{Max} per level");
+        }
     }
 
     /// <summary>The best stars kept for <paramref name="level"/> (0 when none).</summary>

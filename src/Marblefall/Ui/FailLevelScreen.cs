@@ -168,7 +168,7 @@ public sealed class FailLevelScreen : Component, IFailLevelScreen
         if (shouldReward)
         {
             gm.SendRVWatched(SkipLocation);
-            gm.CurrentLevel += 1;
+            gm.CurrentLevel = GameManager.LevelAfter(gm.CurrentLevel);
             gm.SaveData(gm.CurrentLevel);
             gm.Reset();
         }

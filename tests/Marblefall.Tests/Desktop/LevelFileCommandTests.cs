@@ -49,7 +49,7 @@ public sealed class LevelFileCommandTests : IDisposable
     [Fact]
     public void A_missing_file_is_one_line()
     {
-        var (code, _, stderr) = WindowSmokeTest.RunGame(null, "play", Path.Combine(dir.FullName, "nowhere.level"));
+        var (code, _, stderr) = WindowSmokeTest.RunGame(null, "play", Path.Combine(dir.FullName, "nowhere.level"), "--data-dir", Path.Combine(dir.FullName, "data"));
         Assert.Equal(1, code);
         Assert.Equal("marblefall: no such level file '" + Path.Combine(dir.FullName, "nowhere.level") + "'", stderr.Trim());
     }

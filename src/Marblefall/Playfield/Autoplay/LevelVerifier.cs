@@ -1,6 +1,7 @@
 using System.Globalization;
 using Marblefall.Content;
 using Marblefall.Game;
+using Marblefall.Platform.Storage;
 
 namespace Marblefall.Playfield.Autoplay;
 
@@ -93,23 +94,16 @@ public static class LevelVerifier
     {
         ArgumentNullException.ThrowIfNull(template);
         ArgumentNullException.ThrowIfNull(variant);
-        var folder = Path.Combine(Path.GetTempPath(), "marblefall-verify-" + Guid.NewGuid().ToString("N"));
+        using var folder = new ScratchFolder("verify");
         try
         {
-            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder, Seed = 1 }, content);
+            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder.Path, Seed = 1 }, content);
             game.BuildOnly(LevelBuilder.ToPrefab(template));
             return LevelRunner.Play(game, template.Name, variant);
         }
         finally
         {
             HeadlessGame.Close();
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Marblefall.Content;
 using Marblefall.Game;
+using Marblefall.Platform.Storage;
 using Marblefall.Ui.Scripting;
 
 namespace Marblefall.Playfield.Autoplay;
@@ -21,18 +22,20 @@ public static class Simulator
 
     /// <summary>
     /// Plays <paramref name="count"/> level numbers from <paramref name="from"/>; progress goes to
-    /// <paramref name="dataDirectory"/> (the game's data folder when null). Returns 0 when every level
-    /// was won, else 1.
+    /// <paramref name="dataDirectory"/>, or, when null, to a fresh temporary folder removed at the end
+    /// (never the player's own). Returns 0 when every level was won and the progress was saved, else 1.
     /// </summary>
     public static int Run(TextWriter output, int from, int count, string? dataDirectory = null, int? seed = null, ContentSet? content = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentOutOfRangeException.ThrowIfLessThan(from, 1);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
-        var options = new LaunchOptions { DataDirectory = dataDirectory, Seed = seed };
+        using var scratch = dataDirectory == null ? new ScratchFolder("simulate") : null;
+        var options = new LaunchOptions { DataDirectory = dataDirectory ?? scratch!.Path, Seed = seed };
         options.SetLevel(from);
         var won = 0;
         var lost = 0;
+        string? saveProblem = null;
         try
         {
             var game = new HeadlessGame(options, content);
@@ -46,9 +49,10 @@ public static class Simulator
                 runner.AfterFrame();
                 play.Observe();
 
-                if (game.Game.CurrentLevel != play.Number)
+                if (game.Game.CurrentLevel != play.Number || play.WonAndBackInMenu)
                 {
-                    // The level-complete screen's way on raised the level: report the one just played.
+                    // The level-complete screen's way on raised the level (or, on the last level number,
+                    // which repeats, went back to the menu): report the one just played.
                     Report(output, play, won: true, game);
                     won++;
                     played++;
@@ -76,10 +80,16 @@ public static class Simulator
         }
         finally
         {
-            HeadlessGame.Close();
+            saveProblem = HeadlessGame.Close();
         }
 
         output.WriteLine($"{count} levels: {won} won, {lost} lost");
+        if (saveProblem != null)
+        {
+            output.WriteLine($"simulate: {saveProblem}");
+            return 1;
+        }
+
         return lost == 0 ? 0 : 1;
     }
 
@@ -96,6 +106,7 @@ public static class Simulator
     {
         private readonly HeadlessGame game;
         private bool failShown;
+        private bool completed;
         private double playSeconds;
 
         public Attempt(HeadlessGame game)
@@ -124,6 +135,8 @@ public static class Simulator
 
         public bool StuckInPlay => playSeconds > AttemptSeconds;
 
+        public bool WonAndBackInMenu => completed && !game.Game.LevelCompleted;
+
         public void Observe()
         {
             Seconds += HeadlessGame.FrameSeconds;
@@ -142,6 +155,7 @@ public static class Simulator
             }
 
             failShown = failing;
+            completed |= gm.LevelCompleted;
         }
 
         public void Unstick()
