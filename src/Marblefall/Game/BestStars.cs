@@ -14,6 +14,9 @@ public static class BestStars
     /// <summary>The most stars a level can give.</summary>
     public const int Max = 3;
 
+    /// <summary>The highest level number with a record: one character per level keeps the value small, so records stop here.</summary>
+    public const int MaxLevel = 100_000;
+
     /// <summary>
     /// Checks the stored record once at start-up: a value that is not a string of digits 0 to 3 is
     /// dropped with a warning, as if the key were absent.
@@ -55,7 +58,7 @@ public static class BestStars
     public static bool Keep(int level, int stars)
     {
         stars = Math.Clamp(stars, 0, Max);
-        if (level < 1 || stars <= Get(level))
+        if (level < 1 || level > MaxLevel || stars <= Get(level))
         {
             return false;
         }

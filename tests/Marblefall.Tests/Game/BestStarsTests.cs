@@ -46,6 +46,8 @@ public sealed class BestStarsTests
     [InlineData("21", 1, 2, false, "21")]
     [InlineData("21", 2, 0, false, "21")]
     [InlineData("3", 4, 9, true, "3003")]
+    [InlineData("3", int.MaxValue, 3, false, "3")]
+    [InlineData("3", BestStars.MaxLevel + 1, 3, false, "3")]
     public void Only_a_better_count_is_kept(string stored, int level, int stars, bool kept, string after)
     {
         using var f = new MainSceneFixture().Open();

@@ -27,6 +27,9 @@ public sealed class LevelSelectScreen : Component, IScreen
     /// <summary>Level-file cards on one page.</summary>
     public const int CardsPerPage = 4;
 
+    /// <summary>Most pages of numbered levels at once: the last ones up to the current level (10,000 levels).</summary>
+    public const int MaxNumberedPages = 500;
+
     /// <summary>Heading of the pages of the player's own level files.</summary>
     public const string OwnLevelsHeading = "YOUR LEVELS";
 
@@ -44,7 +47,10 @@ public sealed class LevelSelectScreen : Component, IScreen
     private readonly List<LevelPageView> views = new();
     private IReadOnlyList<OwnLevelFile> ownFiles = Array.Empty<OwnLevelFile>();
     private int currentLevel = 1;
-    private int shownLevels = LevelsPerPage;
+    private int numberedPages = 1;
+
+    // Pages left out before the first one shown, for a player beyond the last pages shown.
+    private long firstPage;
     private int focusSlot;
 
     /// <summary>Creates the component.</summary>
@@ -55,7 +61,7 @@ public sealed class LevelSelectScreen : Component, IScreen
     }
 
     /// <summary>Pages of numbered levels.</summary>
-    public int NumberedPages => shownLevels / LevelsPerPage;
+    public int NumberedPages => numberedPages;
 
     /// <summary>Pages of the player's level files (at least one, which says where to put them).</summary>
     public int OwnPages => Math.Max(1, (ownFiles.Count + CardsPerPage - 1) / CardsPerPage);
@@ -72,8 +78,8 @@ public sealed class LevelSelectScreen : Component, IScreen
     /// <summary>Slot of the page in view that Enter chooses.</summary>
     public int FocusSlot => focusSlot;
 
-    /// <summary>The level number a slot of a page shows, or 0 on a page of level files.</summary>
-    public static int LevelAt(int page, int slot) => (page * LevelsPerPage) + slot + 1;
+    /// <summary>The level number a slot of a numbered page shows (beyond the last level number on the very last page).</summary>
+    public long LevelAt(int page, int slot) => ((firstPage + page) * LevelsPerPage) + slot + 1;
 
     /// <summary>Adds one of the three page fillings (the builder calls this three times).</summary>
     internal void AddView(LevelPageView view) => views.Add(view);
@@ -160,7 +166,9 @@ public sealed class LevelSelectScreen : Component, IScreen
         currentLevel = Math.Max(1, game?.CurrentLevel ?? 1);
 
         // Every level reached, and the rest of the current page locked; the last page always shows a lock.
-        shownLevels = ((currentLevel / LevelsPerPage) + 1) * LevelsPerPage;
+        var pages = ((long)currentLevel / LevelsPerPage) + 1;
+        numberedPages = (int)Math.Min(pages, MaxNumberedPages);
+        firstPage = pages - numberedPages;
         ownFiles = OwnLevels.LoadFolder(Application.DataPath, ContentLoader.LoadCached(GameAssembly.AssetsPath).Themes);
         foreach (var broken in ownFiles.Where(f => !f.IsPlayable))
         {
@@ -174,7 +182,7 @@ public sealed class LevelSelectScreen : Component, IScreen
         }
 
         HSS.ArrowKeys = false;
-        HSS.GoToPage((currentLevel - 1) / LevelsPerPage, animate: false);
+        HSS.GoToPage((int)(((currentLevel - 1) / LevelsPerPage) - firstPage), animate: false);
         focusSlot = (currentLevel - 1) % LevelsPerPage;
         OnPageChanged(HSS.CurrentPage);
         HSS.PageChanged += onPageChanged;
@@ -199,12 +207,14 @@ public sealed class LevelSelectScreen : Component, IScreen
         }
     }
 
-    private void ChooseLevel(GameManager game, int level)
+    private void ChooseLevel(GameManager game, long number)
     {
-        if (level > currentLevel)
+        if (number > currentLevel)
         {
             return;
         }
+
+        var level = (int)number;
 
         AudioManager.instance?.PlayButtonClick();
         GameObject.SetActive(false);
@@ -276,7 +286,7 @@ public sealed class LevelSelectScreen : Component, IScreen
 
         focusSlot = Math.Min(focusSlot, SlotsOn(page) - 1);
         PageHeading.SetText(page < NumberedPages
-            ? string.Create(CultureInfo.InvariantCulture, $"LEVELS {LevelAt(page, 0)}-{LevelAt(page, LevelsPerPage - 1)}")
+            ? string.Create(CultureInfo.InvariantCulture, $"LEVELS {LevelAt(page, 0)}-{Math.Min(LevelAt(page, LevelsPerPage - 1), int.MaxValue)}")
             : OwnLevelsHeading);
         PageNumber.SetText(string.Create(CultureInfo.InvariantCulture, $"{page + 1} / {PageCount}"));
         ShowFocus();
@@ -304,7 +314,13 @@ public sealed class LevelSelectScreen : Component, IScreen
             }
 
             var level = LevelAt(page, i);
-            cell.Show(level, BestStars.Get(level), level > currentLevel, level == currentLevel);
+            if (level > int.MaxValue)
+            {
+                cell.Root.SetActive(false);
+                continue;
+            }
+
+            cell.Show((int)level, BestStars.Get((int)level), level > currentLevel, level == currentLevel);
         }
 
         for (var i = 0; i < view.Cards.Length; i++)

@@ -136,6 +136,21 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal("LEVELS 201-220", select.PageHeading.Content);
     }
 
+    [Fact]
+    public void The_last_level_number_opens_on_its_own_page_among_the_last_pages()
+    {
+        f.Dispose();
+        using var last = new ScreensFixture();
+        Prefs.SetInt(PrefKeys.CurrentLevel, int.MaxValue);
+        last.Open();
+        Assert.True(last.Tap(last.Main.LevelSelectBtn!));
+        last.Seconds(0.1);
+        var select = (LevelSelectScreen)last.Game.levelSelectScreen!;
+        Assert.Equal((LevelSelectScreen.MaxNumberedPages, LevelSelectScreen.MaxNumberedPages - 1, 6), (select.NumberedPages, select.CurrentPage, select.FocusSlot));
+        Assert.Equal("LEVELS 2147483641-2147483647", select.PageHeading.Content);
+        Assert.Equal(Enumerable.Range(0, 7).Select(i => (2147483641 + i).ToString(System.Globalization.CultureInfo.InvariantCulture)), ShownNumbers(select));
+    }
+
     private static List<string> ShownNumbers(LevelSelectScreen select)
     {
         var holder = select.HSS.Content!.Transform.Children[select.CurrentPage];
