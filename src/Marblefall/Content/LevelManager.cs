@@ -206,6 +206,14 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
     private void ClearLevel()
     {
         Pools.DespawnAll();
+
+        // A rebuild can come from a tap, before this frame's physics: the old level leaves the physics
+        // world at once, so the new start balls never meet the old maze, turned as the player left it.
+        for (var i = DynamicObjects.ChildCount - 1; i >= 0; i--)
+        {
+            DynamicObjects.GetChild(i).GameObject.SetActive(false);
+        }
+
         TransformEx.Clear(DynamicObjects);
     }
 
