@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Marblefall.Desktop.Audio;
+using Marblefall.Desktop.Input;
 using Marblefall.Desktop.Rendering;
 using Marblefall.Platform;
 using Marblefall.Platform.Audio;
@@ -225,18 +227,18 @@ public static class DesktopHost
 
     private static int Loop(GameOptions options, string? screenshot, string dataDir)
     {
-        var appliedFps = int.MinValue;
+        // The loop paces the frames itself (raylib would sleep through the idle part of each frame
+        // without reading input) and polls the window's events in short slices while it waits.
+        Raylib.SetTargetFPS(0);
         var frame = 0;
+        var frameStart = Raylib.GetTime();
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             var target = GameLoop.TargetFrameRate > 0 ? GameLoop.TargetFrameRate : 60;
-            if (target != appliedFps)
-            {
-                Raylib.SetTargetFPS(target);
-                appliedFps = target;
-            }
-
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            var now = Raylib.GetTime();
+            var measured = (float)(now - frameStart);
+            frameStart = now;
+            for (var i = KeyTaps.Count(KeyboardKey.F11); i > 0; i--)
             {
                 Raylib.ToggleBorderlessWindowed();
             }
@@ -244,8 +246,8 @@ public static class DesktopHost
             UpdateViewport();
 
             // With a frame budget the run is a recording: fixed steps make it the same every time.
-            var dt = options.Frames > 0 ? 1f / 60f : Raylib.GetFrameTime();
-            if (dt <= 0f)
+            var dt = options.Frames > 0 ? 1f / 60f : measured;
+            if (dt <= 0f || frame == 0)
             {
                 dt = 1f / target;
             }
@@ -260,10 +262,11 @@ public static class DesktopHost
             DrawOverlay?.Invoke();
             frame++;
             var last = options.Frames > 0 && frame >= options.Frames;
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            if (KeyTaps.Count(KeyboardKey.F12) > 0)
             {
-                // raylib itself captures the window on F12 into the working directory, which is the data folder.
-                Log.Info($"#### DesktopHost:: screenshot saved into {dataDir}");
+                // raylib captures F12 on its own only when the key's press lands in its end-of-frame poll;
+                // every other tap is saved here, so no tap is lost.
+                SaveScreenshot(Path.Combine(dataDir, "screenshot-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"));
             }
 
             if (last && screenshot != null)
@@ -277,7 +280,21 @@ public static class DesktopHost
                 RequestedScreenshot = null;
             }
 
+            KeyTaps.Clear();
             Raylib.EndDrawing();
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                // raylib itself captured this one into the working directory, which is the data folder.
+                Log.Info($"#### DesktopHost:: screenshot saved into {dataDir}");
+                MouseInput.Latch();
+                KeyTaps.Forget(KeyboardKey.F12);
+            }
+            else
+            {
+                MouseInput.Latch();
+            }
+
+            WaitForNextFrame(frameStart + (1.0 / target));
             GameLoop.EndFrame();
             AfterFrame?.Invoke();
             if (ExitRequest?.Invoke() is int code)
@@ -292,6 +309,18 @@ public static class DesktopHost
         }
 
         return 0;
+    }
+
+    /// <summary>Sleeps until <paramref name="until"/> (raylib's clock) in slices of 2 ms, reading input after each.</summary>
+    private static void WaitForNextFrame(double until)
+    {
+        double remaining;
+        while ((remaining = until - Raylib.GetTime()) > 0)
+        {
+            Raylib.WaitTime(Math.Min(remaining, 0.002));
+            Raylib.PollInputEvents();
+            MouseInput.Latch();
+        }
     }
 
     /// <summary>

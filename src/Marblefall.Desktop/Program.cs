@@ -89,7 +89,7 @@ public static class Program
                 }
             },
         };
-        var script = new Option<string>("--script") { Description = "Play timed clicks and drags from FILE", HelpName = "FILE" };
+        var script = new Option<string>("--script") { Description = "Play timed clicks and drags from FILE: '<s> click NAME' (a button's handler or object name, see README), '<s> drag X0 Y0 X1 Y1 SECONDS' (canvas units 1080x1920, origin bottom-left, y up)", HelpName = "FILE" };
         var untilLevel = NumberOptions.OptionalInt("--until-level", "Exit with 0 once level N is reached and the main screen shows", "N", 1);
         var timeout = NumberOptions.OptionalSeconds("--timeout", "Exit with 1 if the run has not ended after S seconds", "S");
 

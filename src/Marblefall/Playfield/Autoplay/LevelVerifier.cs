@@ -34,8 +34,11 @@ public static class LevelVerifier
         var completed = 0;
         var sim = 0.0;
         var real = 0.0;
-        foreach (var template in templates)
+        var progress = ProgressLine.ForConsole("levels verify", templates.Count);
+        for (var i = 0; i < templates.Count; i++)
         {
+            progress.Report(i);
+            var template = templates[i];
             var result = PlayTemplate(template, content);
             sim += result.SimulatedSeconds;
             real += result.RealSeconds;
@@ -44,6 +47,7 @@ public static class LevelVerifier
                 completed++;
             }
 
+            progress.Clear();
             output.WriteLine(Row(
                 result.Template,
                 result.Variant,
@@ -57,6 +61,7 @@ public static class LevelVerifier
             output.Flush();
         }
 
+        progress.Finish();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"speed: {sim:F0} simulated seconds in {real:F1} s, {(real > 0 ? sim / real : 0):F1} simulated seconds per second"));
         output.WriteLine($"{completed} of {templates.Count} templates completed by the bot");
         return completed == templates.Count ? 0 : 1;

@@ -35,6 +35,7 @@ public static class Simulator
         options.SetLevel(from);
         var won = 0;
         var lost = 0;
+        var progress = ProgressLine.ForConsole("simulate", count);
         string? saveProblem = null;
         try
         {
@@ -44,6 +45,7 @@ public static class Simulator
             var played = 0;
             while (played < count)
             {
+                progress.Report(played);
                 runner.BeforeFrame(HeadlessGame.FrameSeconds);
                 game.Frame(null);
                 runner.AfterFrame();
@@ -53,7 +55,7 @@ public static class Simulator
                 {
                     // The level-complete screen's way on raised the level (or, on the last level number,
                     // which repeats, went back to the menu): report the one just played.
-                    Report(output, play, won: true, game);
+                    Report(output, progress, play, won: true, game);
                     won++;
                     played++;
                     play = new Attempt(game);
@@ -63,7 +65,7 @@ public static class Simulator
                 if (play.Failures >= AttemptsPerLevel || play.Seconds > AttemptSeconds * AttemptsPerLevel)
                 {
                     // Given up: left as the level-failed screen's skip would leave it.
-                    Report(output, play, won: false, game);
+                    Report(output, progress, play, won: false, game);
                     lost++;
                     played++;
                     game.Game.NextLevel();
@@ -80,6 +82,7 @@ public static class Simulator
         }
         finally
         {
+            progress.Finish();
             saveProblem = HeadlessGame.Close();
         }
 
@@ -93,8 +96,9 @@ public static class Simulator
         return lost == 0 ? 0 : 1;
     }
 
-    private static void Report(TextWriter output, Attempt play, bool won, HeadlessGame game)
+    private static void Report(TextWriter output, ProgressLine progress, Attempt play, bool won, HeadlessGame game)
     {
+        progress.Clear();
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"level {play.Number,4} {play.Name,-22} {(won ? "won " : "lost")} attempts {play.Failures + (won ? 1 : 0)}  balls {play.Filled}/{play.Complete} (perfect {play.Perfect})  stars {LevelResult.StarsFor(play.Filled, play.Complete, play.Perfect)}  gems {game.Game.GemCounter}  {play.Seconds:F0} s"));
