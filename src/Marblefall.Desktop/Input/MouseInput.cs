@@ -24,6 +24,9 @@ public static class MouseInput
     /// <summary>When false, the mouse is ignored (a script or bot drives the finger).</summary>
     public static bool Enabled { get; set; } = true;
 
+    /// <summary>When false, the keys and the gamepad are ignored (a recording's own keys and turns are played).</summary>
+    public static bool KeysEnabled { get; set; } = true;
+
     /// <summary>Reads the button edges and keys the last poll brought; call after every poll.</summary>
     public static void Latch()
     {
@@ -107,8 +110,12 @@ public static class MouseInput
             Pointer.Clear();
         }
 
-        PollKeys();
-        TurnInput.Feed(TurnAxis());
+        if (KeysEnabled)
+        {
+            PollKeys();
+            TurnInput.Feed(TurnAxis());
+        }
+
         UpdateCursor();
     }
 
