@@ -110,13 +110,13 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     private static Level? RunningLevel => LevelManager.instance?.CurrentLevel;
 
     /// <summary>The level played outside the progression, or null while the progression is played.</summary>
-    public Replay? CurrentReplay { get; private set; }
+    public LevelReplay? CurrentReplay { get; private set; }
 
     /// <summary>
     /// Plays <paramref name="replay"/> at once, outside the progression: its end changes neither the
     /// current level, the gems, the best score nor the leaderboard score; only a better star count is kept.
     /// </summary>
-    public void StartReplay(Replay replay)
+    public void StartReplay(LevelReplay replay)
     {
         ArgumentNullException.ThrowIfNull(replay);
         CurrentReplay = replay;
@@ -448,7 +448,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         LoadData();
         if (GameBoot.Options.PlayFile is { } file)
         {
-            CurrentReplay = new Replay(file.Template, 0, file.Title) { IsWholeRun = true };
+            CurrentReplay = new LevelReplay(file.Template, 0, file.Title) { IsWholeRun = true };
             if (file.Watch)
             {
                 GameObject.AddComponent<LevelFileWatcher>().FilePath = file.Path;

@@ -115,7 +115,7 @@ public sealed class LevelSelectScreen : Component, IScreen
         var file = ownFiles[index];
         AudioManager.instance?.PlayButtonClick();
         GameObject.SetActive(false);
-        game.StartReplay(new Replay(LevelBuilder.ToPrefab(file.Template!), 0, file.Title.ToUpperInvariant()));
+        game.StartReplay(new LevelReplay(LevelBuilder.ToPrefab(file.Template!), 0, file.Title.ToUpperInvariant()));
     }
 
     /// <summary>Moves the keyboard focus by one slot; past the left or right edge it turns the page.</summary>
@@ -231,7 +231,7 @@ public sealed class LevelSelectScreen : Component, IScreen
             return;
         }
 
-        game.StartReplay(new Replay(levels.TemplateFor(level), level, "LEVEL " + level.ToString(CultureInfo.InvariantCulture)));
+        game.StartReplay(new LevelReplay(levels.TemplateFor(level), level, "LEVEL " + level.ToString(CultureInfo.InvariantCulture)));
     }
 
     private int ColumnsOn(int page) => page < NumberedPages ? Columns : 1;

@@ -23,7 +23,7 @@ public sealed class ReplayRebuildTests : IDisposable
     {
         Prefs.SetInt(PrefKeys.CurrentLevel, 41);
         f.Open();
-        f.Game.StartReplay(new Replay(LevelManager.instance!.TemplateFor(1), 1, "LEVEL 1"));
+        f.Game.StartReplay(new LevelReplay(LevelManager.instance!.TemplateFor(1), 1, "LEVEL 1"));
         f.Seconds(0.5);
         f.Level.Controller.Target.Transform.Rotation = QuaternionEx.FromEulerDegrees(0f, 0f, degrees);
         f.Seconds(0.5);

@@ -7,10 +7,10 @@ namespace Marblefall.Game;
 /// file of the player's own. It runs like any level, but its end changes no progress; only a better
 /// star count of a numbered level is kept.
 /// </summary>
-public sealed class Replay
+public sealed class LevelReplay
 {
     /// <summary>Creates a replay of level number <paramref name="levelNumber"/> (0: a level file of the player's).</summary>
-    public Replay(Prefab template, int levelNumber, string title)
+    public LevelReplay(Prefab template, int levelNumber, string title)
     {
         ArgumentNullException.ThrowIfNull(template);
         ArgumentNullException.ThrowIfNull(title);
