@@ -14,11 +14,12 @@ public static class NoviceVerifier
     public const string PlayerName = "novice";
 
     /// <summary>
-    /// Plays each template (or only <paramref name="templateName"/>) <paramref name="runs"/> times and prints
+    /// Plays each template (or only <paramref name="templateName"/>, or only the level file <paramref name="file"/>)
+    /// <paramref name="runs"/> times and prints
     /// the table to <paramref name="output"/>. Returns 0 when the start list was won in at least 95 % of its
     /// runs, every template in at least half of them and no ball was stuck; else 1.
     /// </summary>
-    public static int Run(TextWriter output, int runs, string? templateName = null, ContentSet? content = null)
+    public static int Run(TextWriter output, int runs, string? templateName = null, ContentSet? content = null, LevelTemplate? file = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         content ??= ContentLoader.LoadCached(GameAssembly.AssetsPath);
@@ -28,7 +29,8 @@ public static class NoviceVerifier
             return 1;
         }
 
-        var templates = content.Templates.Where(t => templateName == null || t.Name == templateName).ToList();
+        // A level file of the player's own is played alone, with the shipped themes and skins.
+        var templates = file != null ? [file] : content.Templates.Where(t => templateName == null || t.Name == templateName).ToList();
         if (templates.Count == 0)
         {
             output.WriteLine($"levels verify: no template named '{templateName}'");
