@@ -19,10 +19,27 @@ internal static class LevelsCommand
 
         var template = new Option<string>("--template") { Description = "Only this template", HelpName = "NAME" };
         var file = new Option<string>("--file") { Description = "Only this level file of your own", HelpName = "FILE" };
-        var verify = new Command("verify", "Play every template with the bot, faster than real time (no window)") { template, file };
-        verify.SetAction(parse => parse.GetValue(file) is { } path
-            ? LevelFileCheck.Read(path) is { } own ? LevelVerifier.Run(Console.Out, file: own) : 1
-            : LevelVerifier.Run(Console.Out, parse.GetValue(template)));
+        var player = new Option<string>("--player")
+        {
+            Description = "Who plays: bot (the default bot's variants) or novice (a first-time player)",
+            HelpName = "bot|novice",
+            DefaultValueFactory = _ => "bot",
+        };
+        player.AcceptOnlyFromAmong("bot", NoviceVerifier.PlayerName);
+        var runs = NumberOptions.Int("--runs", "Runs per template for the novice, seeds 1 to N", "N", 10, 1);
+        var verify = new Command("verify", "Play every template with the bot or the novice, faster than real time (no window)") { template, file, player, runs };
+        verify.SetAction(parse =>
+        {
+            LevelTemplate? own = null;
+            if (parse.GetValue(file) is { } path && (own = LevelFileCheck.Read(path)) == null)
+            {
+                return 1;
+            }
+
+            return parse.GetValue(player) == NoviceVerifier.PlayerName
+                ? NoviceVerifier.Run(Console.Out, parse.GetValue(runs), parse.GetValue(template), file: own)
+                : LevelVerifier.Run(Console.Out, parse.GetValue(template), file: own);
+        });
         levels.Subcommands.Add(verify);
         levels.Subcommands.Add(BuildRender());
         return levels;

@@ -30,7 +30,7 @@ public static class LevelVerifier
             return 1;
         }
 
-        output.WriteLine(Row("template", "variant", "alive", "in bucket", "complete", "perfect", "stars", "sim s", "sim s/s"));
+        output.WriteLine(Row("template", "variant", "alive", "in bucket", "complete", "perfect", "stars", "stuck", "sim s", "sim s/s"));
         var completed = 0;
         var sim = 0.0;
         var real = 0.0;
@@ -56,6 +56,7 @@ public static class LevelVerifier
                 Num(result.CompleteAmount),
                 Num(result.PerfectAmount),
                 Num(result.Stars),
+                Num(result.StuckBalls),
                 result.SimulatedSeconds.ToString("F1", CultureInfo.InvariantCulture),
                 result.Speed.ToString("F1", CultureInfo.InvariantCulture)));
             output.Flush();
@@ -74,11 +75,13 @@ public static class LevelVerifier
         LevelResult? best = null;
         var sim = 0.0;
         var real = 0.0;
+        var stuck = 0;
         foreach (var variant in BotVariant.All)
         {
             var result = PlayOnce(template, content, variant);
             sim += result.SimulatedSeconds;
             real += result.RealSeconds;
+            stuck += result.StuckBalls;
             if (best == null || Better(result, best))
             {
                 best = result;
@@ -90,21 +93,32 @@ public static class LevelVerifier
             }
         }
 
-        // The times cover every variant tried.
-        return best! with { SimulatedSeconds = sim, RealSeconds = real };
+        // The times and the stuck balls cover every variant tried.
+        return best! with { SimulatedSeconds = sim, RealSeconds = real, StuckBalls = stuck };
     }
 
     /// <summary>One run of one template with one bot variant, in a fresh game on a throw-away data folder.</summary>
     public static LevelResult PlayOnce(LevelTemplate template, ContentSet content, BotVariant variant)
     {
-        ArgumentNullException.ThrowIfNull(template);
         ArgumentNullException.ThrowIfNull(variant);
+        return InFreshGame(template, content, 1, game => LevelRunner.Play(game, template.Name, variant), reproducible: true);
+    }
+
+    /// <summary>
+    /// Builds <paramref name="template"/> in a fresh game seeded with <paramref name="seed"/>, on a throw-away
+    /// data folder, and lets <paramref name="play"/> run it; <paramref name="reproducible"/> steps the physics
+    /// repeatably, so that the same seed gives the same run.
+    /// </summary>
+    public static LevelResult InFreshGame(LevelTemplate template, ContentSet content, int seed, Func<HeadlessGame, LevelResult> play, bool reproducible = false)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(play);
         using var folder = new ScratchFolder("verify");
         try
         {
-            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder.Path, Seed = 1 }, content);
+            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder.Path, Seed = seed, Repeatable = reproducible }, content);
             game.BuildOnly(LevelBuilder.ToPrefab(template));
-            return LevelRunner.Play(game, template.Name, variant);
+            return play(game);
         }
         finally
         {
@@ -117,6 +131,6 @@ public static class LevelVerifier
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static string Row(string template, string variant, string alive, string inBucket, string complete, string perfect, string stars, string sim, string speed) =>
-        $"{template,-22} {variant,-12} {alive,6} {inBucket,10} {complete,9} {perfect,8} {stars,6} {sim,8} {speed,8}";
+    private static string Row(string template, string variant, string alive, string inBucket, string complete, string perfect, string stars, string stuck, string sim, string speed) =>
+        $"{template,-22} {variant,-12} {alive,6} {inBucket,10} {complete,9} {perfect,8} {stars,6} {stuck,6} {sim,8} {speed,8}";
 }
