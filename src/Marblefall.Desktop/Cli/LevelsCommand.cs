@@ -17,8 +17,9 @@ internal static class LevelsCommand
         levels.Subcommands.Add(check);
 
         var template = new Option<string>("--template") { Description = "Only this template", HelpName = "NAME" };
-        var verify = new Command("verify", "Play every template with the bot, faster than real time (no window)") { template };
-        verify.SetAction(parse => LevelVerifier.Run(Console.Out, parse.GetValue(template)));
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random draws (ball sizes); default 1", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var verify = new Command("verify", "Play every template with the bot, faster than real time (no window)") { template, seed };
+        verify.SetAction(parse => LevelVerifier.Run(Console.Out, parse.GetValue(template), seed: parse.GetValue(seed)));
         levels.Subcommands.Add(verify);
         levels.Subcommands.Add(BuildRender());
         return levels;

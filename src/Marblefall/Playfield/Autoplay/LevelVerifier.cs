@@ -13,9 +13,10 @@ public static class LevelVerifier
     /// <summary>
     /// Plays each template (or only <paramref name="templateName"/>) with the bot's variants in turn until
     /// one completes it; prints the table to <paramref name="output"/>. Returns 0 when every template was
-    /// completed, else 1 (also when no template has the given name).
+    /// completed, else 1 (also when no template has the given name). <paramref name="seed"/> seeds the
+    /// game's random draws (ball sizes), so runs with other seeds show how much a level's result varies.
     /// </summary>
-    public static int Run(TextWriter output, string? templateName = null, ContentSet? content = null)
+    public static int Run(TextWriter output, string? templateName = null, ContentSet? content = null, int seed = 1)
     {
         ArgumentNullException.ThrowIfNull(output);
         content ??= ContentLoader.LoadCached(GameAssembly.AssetsPath);
@@ -33,7 +34,7 @@ public static class LevelVerifier
         var real = 0.0;
         foreach (var template in templates)
         {
-            var result = PlayTemplate(template, content);
+            var result = PlayTemplate(template, content, seed);
             sim += result.SimulatedSeconds;
             real += result.RealSeconds;
             if (result.Completed)
@@ -60,7 +61,7 @@ public static class LevelVerifier
     }
 
     /// <summary>Plays one template with each bot variant until one completes it; the best run otherwise.</summary>
-    public static LevelResult PlayTemplate(LevelTemplate template, ContentSet content)
+    public static LevelResult PlayTemplate(LevelTemplate template, ContentSet content, int seed = 1)
     {
         ArgumentNullException.ThrowIfNull(template);
         LevelResult? best = null;
@@ -68,7 +69,7 @@ public static class LevelVerifier
         var real = 0.0;
         foreach (var variant in BotVariant.All)
         {
-            var result = PlayOnce(template, content, variant);
+            var result = PlayOnce(template, content, variant, seed);
             sim += result.SimulatedSeconds;
             real += result.RealSeconds;
             if (best == null || Better(result, best))
@@ -87,14 +88,14 @@ public static class LevelVerifier
     }
 
     /// <summary>One run of one template with one bot variant, in a fresh game on a throw-away data folder.</summary>
-    public static LevelResult PlayOnce(LevelTemplate template, ContentSet content, BotVariant variant)
+    public static LevelResult PlayOnce(LevelTemplate template, ContentSet content, BotVariant variant, int seed = 1)
     {
         ArgumentNullException.ThrowIfNull(template);
         ArgumentNullException.ThrowIfNull(variant);
         var folder = Path.Combine(Path.GetTempPath(), "marblefall-verify-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder, Seed = 1 }, content);
+            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder, Seed = seed }, content);
             game.BuildOnly(LevelBuilder.ToPrefab(template));
             return LevelRunner.Play(game, template.Name, variant);
         }
