@@ -17,9 +17,19 @@ internal static class LevelsCommand
         levels.Subcommands.Add(check);
 
         var template = new Option<string>("--template") { Description = "Only this template", HelpName = "NAME" };
-        var seed = new Option<int>("--seed") { Description = "Seed of the game's random draws (ball sizes); default 1", HelpName = "N", DefaultValueFactory = _ => 1 };
-        var verify = new Command("verify", "Play every template with the bot, faster than real time (no window)") { template, seed };
-        verify.SetAction(parse => LevelVerifier.Run(Console.Out, parse.GetValue(template), seed: parse.GetValue(seed)));
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random draws (ball sizes) for the default bot; default 1", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var player = new Option<string>("--player")
+        {
+            Description = "Who plays: bot (the default bot's variants) or novice (a first-time player)",
+            HelpName = "bot|novice",
+            DefaultValueFactory = _ => "bot",
+        };
+        player.AcceptOnlyFromAmong("bot", NoviceVerifier.PlayerName);
+        var runs = new Option<int>("--runs") { Description = "Runs per template for the novice, seeds 1 to N", HelpName = "N", DefaultValueFactory = _ => 10 };
+        var verify = new Command("verify", "Play every template with the bot or the novice, faster than real time (no window)") { template, player, runs, seed };
+        verify.SetAction(parse => parse.GetValue(player) == NoviceVerifier.PlayerName
+            ? NoviceVerifier.Run(Console.Out, parse.GetValue(runs), parse.GetValue(template))
+            : LevelVerifier.Run(Console.Out, parse.GetValue(template), seed: parse.GetValue(seed)));
         levels.Subcommands.Add(verify);
         levels.Subcommands.Add(BuildRender());
         return levels;

@@ -258,7 +258,10 @@ internal sealed class MazeGrid
                 var x1 = x0 + (step * length);
                 var start = new System.Numerics.Vector2((-Width / 2f) + (x0 * s), (Height / 2f) - (r * s));
                 var end = new System.Numerics.Vector2((-Width / 2f) + (x1 * s), (Height / 2f) - ((r + length) * s));
-                slopes.Add(new MazeSlope(start, end, firstLine + r));
+                // The cells diagonally beyond the two ends, along the run.
+                var beforeWall = IsWallCell(r - 1, c - step);
+                var afterWall = IsWallCell(r + length, c + (step * length));
+                slopes.Add(new MazeSlope(start, end, firstLine + r, beforeWall, afterWall));
             }
         }
 
@@ -292,6 +295,8 @@ internal sealed class MazeGrid
             ? Wall(r0, c0 - 1) && Wall(r0, c1 + 1)
             : Wall(r0 - 1, c0) && Wall(r1 + 1, c0);
     }
+
+    private bool IsWallCell(int r, int c) => r >= 0 && c >= 0 && r < rows.Count && c < Columns && rows[r][c] == '#';
 
     private bool IsBorder(int r, int c) => r == 0 || c == 0 || r == rows.Count - 1 || c == Columns - 1;
 

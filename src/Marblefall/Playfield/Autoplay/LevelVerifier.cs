@@ -1,6 +1,7 @@
 using System.Globalization;
 using Marblefall.Content;
 using Marblefall.Game;
+using Marblefall.Platform.Physics;
 
 namespace Marblefall.Playfield.Autoplay;
 
@@ -28,7 +29,7 @@ public static class LevelVerifier
             return 1;
         }
 
-        output.WriteLine(Row("template", "variant", "alive", "in bucket", "complete", "perfect", "stars", "sim s", "sim s/s"));
+        output.WriteLine(Row("template", "variant", "alive", "in bucket", "complete", "perfect", "stars", "stuck", "sim s", "sim s/s"));
         var completed = 0;
         var sim = 0.0;
         var real = 0.0;
@@ -50,6 +51,7 @@ public static class LevelVerifier
                 Num(result.CompleteAmount),
                 Num(result.PerfectAmount),
                 Num(result.Stars),
+                Num(result.StuckBalls),
                 result.SimulatedSeconds.ToString("F1", CultureInfo.InvariantCulture),
                 result.Speed.ToString("F1", CultureInfo.InvariantCulture)));
             output.Flush();
@@ -67,11 +69,13 @@ public static class LevelVerifier
         LevelResult? best = null;
         var sim = 0.0;
         var real = 0.0;
+        var stuck = 0;
         foreach (var variant in BotVariant.All)
         {
             var result = PlayOnce(template, content, variant, seed);
             sim += result.SimulatedSeconds;
             real += result.RealSeconds;
+            stuck += result.StuckBalls;
             if (best == null || Better(result, best))
             {
                 best = result;
@@ -83,21 +87,33 @@ public static class LevelVerifier
             }
         }
 
-        // The times cover every variant tried.
-        return best! with { SimulatedSeconds = sim, RealSeconds = real };
+        // The times and the stuck balls cover every variant tried.
+        return best! with { SimulatedSeconds = sim, RealSeconds = real, StuckBalls = stuck };
     }
 
     /// <summary>One run of one template with one bot variant, in a fresh game on a throw-away data folder.</summary>
     public static LevelResult PlayOnce(LevelTemplate template, ContentSet content, BotVariant variant, int seed = 1)
     {
-        ArgumentNullException.ThrowIfNull(template);
         ArgumentNullException.ThrowIfNull(variant);
+        return InFreshGame(template, content, seed, game => LevelRunner.Play(game, template.Name, variant));
+    }
+
+    /// <summary>
+    /// Builds <paramref name="template"/> in a fresh game seeded with <paramref name="seed"/>, on a throw-away
+    /// data folder, and lets <paramref name="play"/> run it; <paramref name="reproducible"/> steps the physics
+    /// in its deterministic mode, so that the same seed gives the same run.
+    /// </summary>
+    public static LevelResult InFreshGame(LevelTemplate template, ContentSet content, int seed, Func<HeadlessGame, LevelResult> play, bool reproducible = false)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(play);
         var folder = Path.Combine(Path.GetTempPath(), "marblefall-verify-" + Guid.NewGuid().ToString("N"));
         try
         {
             var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder, Seed = seed }, content);
+            PhysicsWorld.Instance.Settings.Deterministic = reproducible;
             game.BuildOnly(LevelBuilder.ToPrefab(template));
-            return LevelRunner.Play(game, template.Name, variant);
+            return play(game);
         }
         finally
         {
@@ -117,6 +133,6 @@ public static class LevelVerifier
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static string Row(string template, string variant, string alive, string inBucket, string complete, string perfect, string stars, string sim, string speed) =>
-        $"{template,-22} {variant,-12} {alive,6} {inBucket,10} {complete,9} {perfect,8} {stars,6} {sim,8} {speed,8}";
+    private static string Row(string template, string variant, string alive, string inBucket, string complete, string perfect, string stars, string stuck, string sim, string speed) =>
+        $"{template,-22} {variant,-12} {alive,6} {inBucket,10} {complete,9} {perfect,8} {stars,6} {stuck,6} {sim,8} {speed,8}";
 }
