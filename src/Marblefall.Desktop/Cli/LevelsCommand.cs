@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Marblefall.Content;
 using Marblefall.Game;
+using Marblefall.Desktop.Rendering;
 using Marblefall.Playfield.Autoplay;
 
 namespace Marblefall.Desktop.Cli;
@@ -26,10 +27,37 @@ internal static class LevelsCommand
         };
         player.AcceptOnlyFromAmong("bot", NoviceVerifier.PlayerName);
         var runs = new Option<int>("--runs") { Description = "Runs per template for the novice, seeds 1 to N", HelpName = "N", DefaultValueFactory = _ => 10 };
-        var verify = new Command("verify", "Play every template with the bot or the novice, faster than real time (no window)") { template, player, runs, seed };
-        verify.SetAction(parse => parse.GetValue(player) == NoviceVerifier.PlayerName
-            ? NoviceVerifier.Run(Console.Out, parse.GetValue(runs), parse.GetValue(template))
-            : LevelVerifier.Run(Console.Out, parse.GetValue(template), seed: parse.GetValue(seed)));
+        var plot = new Option<string>("--plot") { Description = "With --player novice: also draw level number against win rate into this PNG (needs a display)", HelpName = "PATH" };
+        var verify = new Command("verify", "Play every template with the bot or the novice, faster than real time (no window)") { template, player, runs, seed, plot };
+        verify.SetAction(parse =>
+        {
+            var plotPath = parse.GetValue(plot);
+            if (parse.GetValue(player) != NoviceVerifier.PlayerName)
+            {
+                if (plotPath != null)
+                {
+                    Console.Error.WriteLine("marblefall: --plot draws the novice's win rates; add --player novice");
+                    return 1;
+                }
+
+                return LevelVerifier.Run(Console.Out, parse.GetValue(template), seed: parse.GetValue(seed));
+            }
+
+            var rates = new Dictionary<string, double>();
+            var code = NoviceVerifier.Run(Console.Out, parse.GetValue(runs), parse.GetValue(template), winRates: rates);
+            if (plotPath != null)
+            {
+                var points = NoviceCurve.Points(ContentLoader.LoadCached(GameAssembly.AssetsPath), rates);
+                if (!WinRatePlot.Write(plotPath, points, parse.GetValue(runs)))
+                {
+                    return 1;
+                }
+
+                Console.Out.WriteLine($"curve of {points.Count} levels written to {plotPath}");
+            }
+
+            return code;
+        });
         levels.Subcommands.Add(verify);
         levels.Subcommands.Add(BuildRender());
         return levels;
