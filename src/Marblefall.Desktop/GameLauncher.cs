@@ -68,7 +68,20 @@ internal static class GameLauncher
                 throw new ScriptException(options.ScriptPath, 0, "no such script file");
             }
 
-            return ScriptParser.ParseFile(options.ScriptPath);
+            var commands = ScriptParser.ParseFile(options.ScriptPath);
+
+            // A screenshot that cannot be written is a mistake in the script: said before the window opens.
+            // Relative paths land in the data folder, the window's working folder.
+            foreach (var command in commands)
+            {
+                if (command.Kind == ScriptCommandKind.Screenshot
+                    && Cli.PathChecks.OutputFile(command.Path, "screenshot", options.DataDir) is string problem)
+                {
+                    throw new ScriptException(options.ScriptPath, command.Line, problem);
+                }
+            }
+
+            return commands;
         }
 
         return options.UntilLevel != null || options.TimeoutSeconds != null ? Array.Empty<ScriptCommand>() : null;

@@ -30,6 +30,8 @@ public sealed class BenchMaze : Component
     public const float SwingPeriod = 4f;
 
     private const float Inner = Size - (2 * Wall);
+    private const int DefaultSeed = 7;
+    private static int? maxBalls;
 
     /// <summary>Wall, shelf and plate boxes in the maze's frame: centre and size.</summary>
     public static IReadOnlyList<(Vector3 Center, Vector3 Size)> Walls { get; } = BuildWalls();
@@ -59,11 +61,33 @@ public sealed class BenchMaze : Component
         return SwingDegrees * MathF.PI / 180f * MathF.Sin(2f * MathF.PI * t / SwingPeriod);
     }
 
+    /// <summary>Most balls the maze holds with the default seed: the limit of <c>bench physics --balls</c>.</summary>
+    public static int MaxBalls => maxBalls ??= AllStarts(DefaultSeed).Count;
+
     /// <summary>Start positions and radii of <paramref name="count"/> balls, the same for a given seed.</summary>
-    public static List<(Vector3 Position, float Radius)> BallStarts(int count, int seed = 7)
+    public static List<(Vector3 Position, float Radius)> BallStarts(int count, int seed = DefaultSeed)
+    {
+        var result = AllStarts(seed);
+
+        // Balls start from the top, as a level's start balls do.
+        result.Sort((a, b) => b.Item1.Y.CompareTo(a.Item1.Y));
+        if (result.Count > count)
+        {
+            result.RemoveRange(count, result.Count - count);
+        }
+
+        if (result.Count < count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(count), $"The bench maze holds at most {result.Count} balls.");
+        }
+
+        return result;
+    }
+
+    private static List<(Vector3 Position, float Radius)> AllStarts(int seed)
     {
         var random = new Random(seed);
-        var result = new List<(Vector3, float)>(count);
+        var result = new List<(Vector3, float)>();
 
         // Three staggered layers across the depth; neighbours are at least 0.247 apart (largest ball 0.24).
         const float spacing = 0.25f;
@@ -85,18 +109,6 @@ public sealed class BenchMaze : Component
                     }
                 }
             }
-        }
-
-        // Balls start from the top, as a level's start balls do.
-        result.Sort((a, b) => b.Item1.Y.CompareTo(a.Item1.Y));
-        if (result.Count > count)
-        {
-            result.RemoveRange(count, result.Count - count);
-        }
-
-        if (result.Count < count)
-        {
-            throw new ArgumentOutOfRangeException(nameof(count), $"The bench maze holds at most {result.Count} balls.");
         }
 
         return result;

@@ -39,7 +39,7 @@ public static class GameBoot
         Application.DataPath = folder;
         Log.Open(folder);
         var store = Prefs.Open(folder);
-        if (store.CorruptFileKeptAs != null)
+        if (store.WasUnreadable && store.CorruptFileKeptAs != null)
         {
             Log.Warning($"#### GameBoot:: {Prefs.FileName} could not be read; kept as {store.CorruptFileKeptAs}, starting with defaults");
         }

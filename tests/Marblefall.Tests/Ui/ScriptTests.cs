@@ -47,6 +47,12 @@ public sealed class ScriptTests
         Assert.Contains("line 2", runner.Message);
         Assert.Contains("NextLevelBtn", runner.Message);
         Assert.True(f.Game.GameStarted); // the first click went through the pointer
+
+        // The message lists what could have been clicked: the game screen's buttons, not the menu's.
+        var listed = runner.Message[(runner.Message.IndexOf("buttons on screen: ", StringComparison.Ordinal) + 19)..].Split(", ");
+        Assert.Contains("OnClickRestart", listed);
+        Assert.Contains("RestartBtn", listed);
+        Assert.DoesNotContain("StartPlayClick", listed);
     }
 
     [Fact]

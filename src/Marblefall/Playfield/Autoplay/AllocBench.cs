@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Marblefall.Game;
+using Marblefall.Platform.Storage;
 
 namespace Marblefall.Playfield.Autoplay;
 
@@ -16,10 +17,10 @@ public static class AllocBench
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(balls);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frames);
-        var folder = Path.Combine(Path.GetTempPath(), "marblefall-alloc-" + Guid.NewGuid().ToString("N"));
+        using var folder = new ScratchFolder("alloc");
         try
         {
-            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder, Seed = 1 }, content);
+            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder.Path, Seed = 1 }, content);
             game.StartPlay();
             game.Frame(null);
             var level = game.Level;
@@ -58,13 +59,6 @@ public static class AllocBench
         finally
         {
             HeadlessGame.Close();
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
         }
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Marblefall.Content;
 using Marblefall.Game;
 using Marblefall.Platform.Physics;
+using Marblefall.Platform.Storage;
 
 namespace Marblefall.Playfield.Autoplay;
 
@@ -33,8 +34,11 @@ public static class LevelVerifier
         var completed = 0;
         var sim = 0.0;
         var real = 0.0;
-        foreach (var template in templates)
+        var progress = ProgressLine.ForConsole("levels verify", templates.Count);
+        for (var i = 0; i < templates.Count; i++)
         {
+            progress.Report(i);
+            var template = templates[i];
             var result = PlayTemplate(template, content, seed);
             sim += result.SimulatedSeconds;
             real += result.RealSeconds;
@@ -43,6 +47,7 @@ public static class LevelVerifier
                 completed++;
             }
 
+            progress.Clear();
             output.WriteLine(Row(
                 result.Template,
                 result.Variant,
@@ -57,6 +62,7 @@ public static class LevelVerifier
             output.Flush();
         }
 
+        progress.Finish();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"speed: {sim:F0} simulated seconds in {real:F1} s, {(real > 0 ? sim / real : 0):F1} simulated seconds per second"));
         output.WriteLine($"{completed} of {templates.Count} templates completed by the bot");
         return completed == templates.Count ? 0 : 1;
@@ -107,10 +113,10 @@ public static class LevelVerifier
     {
         ArgumentNullException.ThrowIfNull(template);
         ArgumentNullException.ThrowIfNull(play);
-        var folder = Path.Combine(Path.GetTempPath(), "marblefall-verify-" + Guid.NewGuid().ToString("N"));
+        using var folder = new ScratchFolder("verify");
         try
         {
-            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder, Seed = seed }, content);
+            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder.Path, Seed = seed }, content);
             PhysicsWorld.Instance.Settings.Deterministic = reproducible;
             game.BuildOnly(LevelBuilder.ToPrefab(template));
             return play(game);
@@ -118,13 +124,6 @@ public static class LevelVerifier
         finally
         {
             HeadlessGame.Close();
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
         }
     }
 

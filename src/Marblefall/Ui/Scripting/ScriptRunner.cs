@@ -208,7 +208,9 @@ public sealed class ScriptRunner
         var button = UiEventSystem.FindButton(command.Name);
         if (button == null || button.RectTransform.GetScreenRect().Width < 1f)
         {
-            Finish(1, "line " + command.Line.ToString(CultureInfo.InvariantCulture) + ": \"" + command.Text + "\": no active button named " + command.Name + " at " + Seconds(Elapsed));
+            var onScreen = UiEventSystem.ButtonNamesOnScreen();
+            Finish(1, "line " + command.Line.ToString(CultureInfo.InvariantCulture) + ": \"" + command.Text + "\": no active button named " + command.Name + " at " + Seconds(Elapsed)
+                + "; buttons on screen: " + (onScreen.Count == 0 ? "none" : string.Join(", ", onScreen)));
             return false;
         }
 
