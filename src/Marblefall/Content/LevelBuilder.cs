@@ -45,6 +45,9 @@ public static class LevelBuilder
     private const float LinkLength = 0.2f;
     private const float LinkThickness = 0.1f;
     private const float ChainReach = 0.45f;
+
+    /// <summary>How far the middle of a loaded chain sags before it rests on the bar under it.</summary>
+    private const float ChainSag = 0.2f;
     private const float LabelSize = 0.42f;
     private const float CounterSize = 0.5f;
     private const float ChainCounterSize = 0.46f;
@@ -353,10 +356,25 @@ public static class LevelBuilder
             previous = rb;
         }
 
+        // An unseen bar under the links, a wall cell thick and part of the maze's own body. The links alone
+        // are thin, hinged bodies: a pile pressed them apart and a fast ball went through one. The links sag
+        // onto the bar into a shallow cup that gathers the balls, and until the chain opens no ball gets past
+        // at any angle or speed of turn.
+        var bar = new SceneObject("Bar", o.Transform);
+        var barOffset = (LinkThickness / 2f) + ChainSag + (MazeGeometry.CellSize / 2f);
+        bar.Transform.LocalPosition = vertical ? new Vector3(-barOffset, 0f, 0f) : new Vector3(0f, -barOffset, 0f);
+        var barBox = bar.AddComponent<BoxCollider>();
+        barBox.Size = vertical ? new Vector3(MazeGeometry.CellSize, length, MazeGeometry.Depth) : new Vector3(length, MazeGeometry.CellSize, MazeGeometry.Depth);
+
         var triggerObject = new SceneObject("Trigger", o.Transform);
         var trigger = triggerObject.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        var reach = (2f * ChainReach) + MazeGeometry.CellSize;
+        // The volume reaches as far past the bar's far face as past the links, so balls pressed against the
+        // chain from under it count as well.
+        var beyondBar = barOffset;
+        var reach = (2f * ChainReach) + MazeGeometry.CellSize + beyondBar;
+        var shift = -beyondBar / 2f;
+        triggerObject.Transform.LocalPosition = vertical ? new Vector3(shift, 0f, 0f) : new Vector3(0f, shift, 0f);
         trigger.Size = vertical ? new Vector3(reach, length, MazeGeometry.Depth) : new Vector3(length, reach, MazeGeometry.Depth);
         triggerObject.AddComponent<ChainTrigger>().chain = chain;
 

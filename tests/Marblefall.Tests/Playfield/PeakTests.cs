@@ -48,19 +48,9 @@ public sealed class PeakTests : IDisposable
         camera 0 -1.8 14.2
         """;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "marblefall-peak-" + Guid.NewGuid().ToString("N"));
+    private readonly TemplateGame t = new(TemplateGame.Parse("peak-fixture", Fixture));
 
-    public void Dispose()
-    {
-        HeadlessGame.Close();
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => t.Dispose();
 
     // The top of each slope meets the side wall at (∓2.7, −0.3); the shelf's top is at y = 1.5, x in ±1.2.
     [Theory]
@@ -76,17 +66,14 @@ public sealed class PeakTests : IDisposable
     [InlineData(-1.0f, 1.6f, 0.2f, -10f)]
     public void ABallSetOnAPeakLeavesOnceTheMazeTurnsTenDegrees(float x, float y, float scale, float degrees)
     {
-        var problems = new List<ContentProblem>();
-        var template = LevelTemplateParser.Parse("peak-fixture", Fixture, problems) ?? throw new InvalidOperationException(string.Join('\n', problems));
-        var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder, Seed = 1 }, ContentLoader.LoadCached(GameAssembly.AssetsPath));
-        game.BuildOnly(LevelBuilder.ToPrefab(template));
-        var maze = game.Level.Controller.Target.Transform;
+        var game = t.Game;
+        var maze = t.Maze;
         var set = new Vector2(x, y);
         var ball = game.Game.BallsPool.Spawn(new Vector3(set, 0f), Quaternion.Identity, game.Level.BallsIn).GetComponent<Ball>()!;
         ball.Transform.LocalScale = new Vector3(scale);
 
         // Three seconds upright: long enough for the engine to put a resting ball to sleep.
-        Frames(game, 180);
+        t.Frames(180);
         var onShelf = MathF.Abs(x) < 1.2f;
         if (onShelf)
         {
@@ -101,22 +88,8 @@ public sealed class PeakTests : IDisposable
             game.Frame(null);
         }
 
-        Frames(game, 120);
-        var gone = !ball.GameObject.ActiveSelf || !ball.InMaze || Vector2.Distance(Local(maze, ball), set) > 0.3f;
-        Assert.True(gone, $"the ball stayed at {Local(maze, ball)}");
-    }
-
-    private static void Frames(HeadlessGame game, int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            game.Frame(null);
-        }
-    }
-
-    private static Vector2 Local(Platform.Scenes.Transform maze, Ball ball)
-    {
-        var p = Vector3.Transform(ball.Transform.Position - maze.Position, Quaternion.Conjugate(maze.Rotation));
-        return new Vector2(p.X, p.Y);
+        t.Frames(120);
+        var gone = !ball.GameObject.ActiveSelf || !ball.InMaze || Vector2.Distance(t.Local(ball.Transform.Position), set) > 0.3f;
+        Assert.True(gone, $"the ball stayed at {t.Local(ball.Transform.Position)}");
     }
 }

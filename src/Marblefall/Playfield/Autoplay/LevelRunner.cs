@@ -9,7 +9,7 @@ public static class LevelRunner
     /// <summary>Longest run before the bot gives up, in game seconds.</summary>
     public const float MaxSeconds = 300f;
 
-    /// <summary>A run in which nothing has changed for this long is over for the bot.</summary>
+    /// <summary>A run in which nothing has changed (no count, no ball rolling) for this long is over for the bot.</summary>
     public const float IdleSeconds = 30f;
 
     /// <summary>Told how each run ended, with its stuck balls (for tuning levels and players).</summary>
@@ -50,7 +50,10 @@ public static class LevelRunner
             game.Frame(bot);
             stuck.AfterFrame(HeadlessGame.FrameSeconds);
             var inMaze = level.BallsIn.ChildCount;
-            if (level.TotalCount != lastTotal || level.TotalFillCount != lastFilled || inMaze != lastInMaze)
+            // Balls still rolling through the maze are play going on, until the level is completed; after
+            // that only the counts matter, and the player presses complete once they stop changing.
+            var rolling = !level.Completed && stuck.AnyBallRolling;
+            if (rolling || level.TotalCount != lastTotal || level.TotalFillCount != lastFilled || inMaze != lastInMaze)
             {
                 idle = 0f;
                 lastTotal = level.TotalCount;

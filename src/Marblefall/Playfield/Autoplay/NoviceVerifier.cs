@@ -41,13 +41,18 @@ public static class NoviceVerifier
         output.WriteLine(Row("template", "won", "stars", "seconds", "lost", "stuck"));
         int won = 0, played = 0, startWon = 0, startPlayed = 0, stuck = 0;
         var everyHalf = true;
-        foreach (var template in templates)
+        var progress = ProgressLine.ForConsole("levels verify --player novice", templates.Count * runs);
+        for (var t = 0; t < templates.Count; t++)
         {
+            var template = templates[t];
             var results = new List<LevelResult>();
             for (var seed = 1; seed <= runs; seed++)
             {
+                progress.Report((t * runs) + seed - 1);
                 results.Add(PlayOnce(template, content, seed));
             }
+
+            progress.Clear();
 
             var w = results.Count(r => r.Completed);
             if (winRates != null)
@@ -76,6 +81,7 @@ public static class NoviceVerifier
             output.Flush();
         }
 
+        progress.Finish();
         output.WriteLine(LastLine(won, played, startWon, startPlayed, stuck));
         var startHolds = startWon * 100 >= startPlayed * 95;
         return startHolds && everyHalf && stuck == 0 ? 0 : 1;

@@ -24,6 +24,9 @@ public sealed class StuckWatch
 
     private const int Samples = (int)(WindowSeconds / SampleSeconds) + 1;
 
+    /// <summary>Distance between two samples that counts as rolling, not settling.</summary>
+    private const float RollingDistance = 0.1f;
+
     private readonly Level level;
     private readonly MazeMap map;
     private readonly FingerCircle finger;
@@ -64,6 +67,9 @@ public sealed class StuckWatch
     /// <summary>Where, in maze space, each stuck ball was when it was found.</summary>
     public List<Vector2> StuckAt { get; } = new();
 
+    /// <summary>Whether some ball rolled at least <see cref="RollingDistance"/> through the maze between the last two samples.</summary>
+    public bool AnyBallRolling { get; private set; }
+
     /// <summary>Call after every frame.</summary>
     public void AfterFrame(float deltaTime)
     {
@@ -87,6 +93,8 @@ public sealed class StuckWatch
             tracks[ball].Seen = false;
         }
 
+        AnyBallRolling = false;
+
         var children = level.BallsIn.Children;
         for (var i = 0; i < children.Count; i++)
         {
@@ -104,6 +112,11 @@ public sealed class StuckWatch
             }
 
             track.Seen = true;
+            if (track.Count > 0 && Vector2.Distance(track.Last, p) >= RollingDistance)
+            {
+                AnyBallRolling = true;
+            }
+
             track.Add(sampleIndex, p);
             if (track.Counted || !turned || track.Count < Samples || HeldByChain(p))
             {
@@ -171,9 +184,12 @@ public sealed class StuckWatch
 
         public bool Counted { get; set; }
 
+        public Vector2 Last { get; private set; }
+
         public void Add(int index, Vector2 p)
         {
             positions[index] = p;
+            Last = p;
             Count++;
         }
 
