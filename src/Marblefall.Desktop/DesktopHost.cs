@@ -232,6 +232,7 @@ public static class DesktopHost
         Raylib.SetTargetFPS(0);
         var frame = 0;
         var frameStart = Raylib.GetTime();
+        var gameFramesPerDraw = Math.Max(1, options.Speed);
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             var target = GameLoop.TargetFrameRate > 0 ? GameLoop.TargetFrameRate : 60;
@@ -245,70 +246,88 @@ public static class DesktopHost
 
             UpdateViewport();
 
-            // With a frame budget the run is a recording: fixed steps make it the same every time.
-            var dt = options.Frames > 0 ? 1f / 60f : measured;
+            // A run that must repeat steps fixed frames, however long the machine takes to draw one.
+            var dt = options.Repeatable ? 1f / 60f : measured;
             if (dt <= 0f || frame == 0)
             {
                 dt = 1f / target;
             }
 
             BeforeFrame?.Invoke();
-            BeforeSimulate?.Invoke(dt);
-            GameLoop.Simulate(dt);
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 18, 255));
-            Renderer!.Draw(Viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            DrawOverlay?.Invoke();
-            frame++;
-            var last = options.Frames > 0 && frame >= options.Frames;
-            if (KeyTaps.Count(KeyboardKey.F12) > 0)
+            // Faster than real time: several whole game frames for every frame drawn.
+            for (var k = 0; k < gameFramesPerDraw; k++)
             {
-                // raylib captures F12 on its own only when the key's press lands in its end-of-frame poll;
-                // every other tap is saved here, so no tap is lost.
-                SaveScreenshot(Path.Combine(dataDir, "screenshot-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"));
-            }
+                frame++;
+                var last = options.Frames > 0 && frame >= options.Frames;
+                BeforeSimulate?.Invoke(dt);
+                GameLoop.Simulate(dt);
+                if (last || k == gameFramesPerDraw - 1)
+                {
+                    Draw(last ? screenshot : null, dataDir);
+                    WaitForNextFrame(frameStart + (1.0 / target));
+                }
 
-            if (last && screenshot != null)
-            {
-                SaveScreenshot(screenshot);
-            }
+                GameLoop.EndFrame();
+                AfterFrame?.Invoke();
+                if (ExitRequest?.Invoke() is int code)
+                {
+                    return code;
+                }
 
-            if (RequestedScreenshot != null)
-            {
-                SaveScreenshot(Path.GetFullPath(RequestedScreenshot));
-                RequestedScreenshot = null;
-            }
+                if (last)
+                {
+                    return 0;
+                }
 
-            KeyTaps.Clear();
-            Raylib.EndDrawing();
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            {
-                // raylib itself captured this one into the working directory, which is the data folder.
-                Log.Info($"#### DesktopHost:: screenshot saved into {dataDir}");
-                MouseInput.Latch();
-                KeyTaps.Forget(KeyboardKey.F12);
-            }
-            else
-            {
-                MouseInput.Latch();
-            }
-
-            WaitForNextFrame(frameStart + (1.0 / target));
-            GameLoop.EndFrame();
-            AfterFrame?.Invoke();
-            if (ExitRequest?.Invoke() is int code)
-            {
-                return code;
-            }
-
-            if (last)
-            {
-                break;
+                if (Application.QuitRequested)
+                {
+                    break;
+                }
             }
         }
 
         return 0;
+    }
+
+    /// <summary>Draws the frame (scene, then UI), saves the screenshots asked for and reads the input that arrived meanwhile.</summary>
+    private static void Draw(string? screenshot, string dataDir)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 18, 255));
+        Renderer!.Draw(Viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        DrawOverlay?.Invoke();
+        if (KeyTaps.Count(KeyboardKey.F12) > 0)
+        {
+            // raylib captures F12 on its own only when the key's press lands in its end-of-frame poll;
+            // every other tap is saved here, so no tap is lost.
+            SaveScreenshot(Path.Combine(dataDir, "screenshot-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"));
+        }
+
+        if (screenshot != null)
+        {
+            SaveScreenshot(screenshot);
+        }
+
+        if (RequestedScreenshot != null)
+        {
+            SaveScreenshot(Path.GetFullPath(RequestedScreenshot));
+            RequestedScreenshot = null;
+        }
+
+        KeyTaps.Clear();
+        Raylib.EndDrawing();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            // raylib itself captured this one into the working directory, which is the data folder.
+            Log.Info($"#### DesktopHost:: screenshot saved into {dataDir}");
+            MouseInput.Latch();
+            KeyTaps.Forget(KeyboardKey.F12);
+        }
+        else
+        {
+            MouseInput.Latch();
+        }
     }
 
     /// <summary>Sleeps until <paramref name="until"/> (raylib's clock) in slices of 2 ms, reading input after each.</summary>

@@ -89,13 +89,15 @@ public static class Program
                 }
             },
         };
-        var script = new Option<string>("--script") { Description = "Play timed clicks and drags from FILE: '<s> click NAME' (a button's handler or object name, see README), '<s> drag X0 Y0 X1 Y1 SECONDS' (canvas units 1080x1920, origin bottom-left, y up)", HelpName = "FILE" };
+        var script = new Option<string>("--script") { Description = "Play timed clicks and drags from FILE: '<s> click NAME' (a button's handler or object name, see README), '<s> drag X0 Y0 X1 Y1 SECONDS' (canvas units 1080x1920, origin bottom-left, y up), '<s> down|move|up X Y', '<s> key NAME'; a recording plays back as it was made", HelpName = "FILE" };
+        var record = new Option<string>("--record") { Description = "Record the session's input into FILE, a script that replays it", HelpName = "FILE" };
+        var speed = NumberOptions.OptionalInt("--speed", "Play a script N times faster than real time", "N", 1);
         var untilLevel = NumberOptions.OptionalInt("--until-level", "Exit with 0 once level N is reached and the main screen shows", "N", 1);
         var timeout = NumberOptions.OptionalSeconds("--timeout", "Exit with 1 if the run has not ended after S seconds", "S");
 
         var root = new RootCommand("Marblefall: turn the maze, multiply the balls, fill the bucket.")
         {
-            dataDir, size, frames, screenshot, level, seed, flag, ads, script, untilLevel, timeout, verbose,
+            dataDir, size, frames, screenshot, level, seed, flag, ads, script, record, speed, untilLevel, timeout, verbose,
         };
         root.SetAction(parse =>
         {
@@ -110,6 +112,13 @@ public static class Program
             if (folder == null)
             {
                 Console.Error.WriteLine($"marblefall: {folderError}");
+                return 1;
+            }
+
+            var recordFile = parse.GetValue(record);
+            if (recordFile != null && PathChecks.OutputFile(recordFile, "--record") is string recordError)
+            {
+                Console.Error.WriteLine($"marblefall: {recordError}");
                 return 1;
             }
 
@@ -133,13 +142,34 @@ public static class Program
                 Flags = flags,
                 Ads = parse.GetValue(ads) ?? AdsMode.Offline,
                 ScriptPath = parse.GetValue(script) is string scriptPath ? Path.GetFullPath(scriptPath) : null,
+                RecordPath = parse.GetValue(record) is string recordPath ? Path.GetFullPath(recordPath) : null,
+                Speed = parse.GetValue(speed) ?? 1,
                 UntilLevel = parse.GetValue(untilLevel),
                 TimeoutSeconds = parse.GetValue(timeout),
             };
+            if (options.Speed > 1 && options.ScriptPath == null)
+            {
+                Console.Error.WriteLine("marblefall: --speed needs --script");
+                return 1;
+            }
+
+            if (options.RecordPath != null && options.ScriptPath != null)
+            {
+                Console.Error.WriteLine("marblefall: --record and --script cannot be used together");
+                return 1;
+            }
+
             LaunchOptions launch;
             IReadOnlyList<ScriptCommand>? commands;
+            ScriptHeader? recording = null;
             try
             {
+                recording = GameLauncher.ReadRecordingHeader(options);
+                if (recording != null)
+                {
+                    options = GameLauncher.WithRecording(options, recording, sizeGiven: parse.GetResult(size) is { Implicit: false }, adsGiven: parse.GetResult(ads) is { Implicit: false });
+                }
+
                 launch = GameLauncher.ToLaunchOptions(options);
                 commands = GameLauncher.ReadScript(options);
             }
@@ -159,13 +189,15 @@ public static class Program
                 return 1;
             }
 
-            DesktopHost.SceneBuilder = _ => GameLauncher.Start(launch, options, commands);
+            DesktopHost.SceneBuilder = _ => GameLauncher.Start(launch, options, commands, recording);
             return DesktopHost.Run(options);
         });
 
         root.Subcommands.Add(BuildBench());
         root.Subcommands.Add(Cli.LevelsCommand.Build());
         root.Subcommands.Add(Cli.SimulateCommand.Build());
+        root.Subcommands.Add(Cli.PlayCommand.Build());
+        root.Subcommands.Add(Cli.ReplayCommand.Build());
         return root;
     }
 
@@ -182,10 +214,11 @@ public static class Program
         bench.Subcommands.Add(tweens);
 
         var physicsBalls = BallsOption(1000, () => BenchMaze.MaxBalls);
-        var physics = new Command("physics", "Balls in a turning maze, stepped without a window") { physicsBalls };
+        var deterministic = new Option<bool>("--deterministic") { Description = "Step in the reproducible mode of repeatable runs" };
+        var physics = new Command("physics", "Balls in a turning maze, stepped without a window") { physicsBalls, deterministic };
         physics.SetAction(parse =>
         {
-            Console.WriteLine(PhysicsBench.Run(parse.GetValue(physicsBalls)));
+            Console.WriteLine(PhysicsBench.Run(parse.GetValue(physicsBalls), deterministic: parse.GetValue(deterministic)));
             return 0;
         });
         bench.Subcommands.Add(physics);
@@ -239,7 +272,7 @@ public static class Program
             Arity = ArgumentArity.OneOrMore,
         };
 
-    private static Option<string> SizeOption(string description)
+    internal static Option<string> SizeOption(string description)
     {
         var size = new Option<string>("--size")
         {

@@ -19,6 +19,7 @@ internal static class LevelsCommand
         levels.Subcommands.Add(check);
 
         var template = new Option<string>("--template") { Description = "Only this template", HelpName = "NAME" };
+        var file = new Option<string>("--file") { Description = "Only this level file of your own", HelpName = "FILE" };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random draws (ball sizes) for the default bot; default 1", HelpName = "N", DefaultValueFactory = _ => 1 };
         var player = new Option<string>("--player")
         {
@@ -29,7 +30,7 @@ internal static class LevelsCommand
         player.AcceptOnlyFromAmong("bot", NoviceVerifier.PlayerName);
         var runs = new Option<int>("--runs") { Description = "Runs per template for the novice, seeds 1 to N", HelpName = "N", DefaultValueFactory = _ => 10 };
         var plot = new Option<string>("--plot") { Description = "With --player novice: also draw level number against win rate into this PNG (needs a display)", HelpName = "PATH" };
-        var verify = new Command("verify", "Play every template with the bot or the novice, faster than real time (no window)") { template, player, runs, seed, plot };
+        var verify = new Command("verify", "Play every template with the bot or the novice, faster than real time (no window)") { template, file, player, runs, seed, plot };
         verify.SetAction(parse =>
         {
             var plotPath = parse.GetValue(plot);
@@ -41,7 +42,15 @@ internal static class LevelsCommand
                     return 1;
                 }
 
-                return LevelVerifier.Run(Console.Out, parse.GetValue(template), seed: parse.GetValue(seed));
+                return parse.GetValue(file) is { } path
+                    ? LevelFileCheck.Read(path) is { } own ? LevelVerifier.Run(Console.Out, file: own, seed: parse.GetValue(seed)) : 1
+                    : LevelVerifier.Run(Console.Out, parse.GetValue(template), seed: parse.GetValue(seed));
+            }
+
+            if (parse.GetValue(file) != null)
+            {
+                Console.Error.WriteLine("marblefall: the novice plays the shipped templates; use --template NAME instead of --file");
+                return 1;
             }
 
             var rates = new Dictionary<string, double>();
@@ -66,8 +75,9 @@ internal static class LevelsCommand
 
     private static Command BuildRender()
     {
-        var level = NumberOptions.Int("--level", "Level number to build", "N", 1, 1);
-        level.Required = true;
+        var level = NumberOptions.OptionalInt("--level", "Level number to build (not with --sheet)", "N", 1);
+        var sheet = new Option<bool>("--sheet") { Description = "Draw every template (or one list's) in one labelled grid instead" };
+        var list = new Option<string>("--list") { Description = "With --sheet: only the templates of this list", HelpName = "NAME" };
         var output = new Option<string>("--out") { Description = "PNG to write", HelpName = "PATH", Required = true };
         var size = new Option<string>("--size")
         {
@@ -76,32 +86,32 @@ internal static class LevelsCommand
             DefaultValueFactory = _ => $"{GameOptions.DefaultWidth}x{GameOptions.DefaultHeight}",
         };
         var flag = Program.FlagOption("Experiment flag (repeatable)");
-        var render = new Command("render", "Render the level that level number N builds, with its theme, to a PNG (needs a display)")
+        var render = new Command("render", "Render the level that level number N builds, with its theme, to a PNG, or with --sheet every template in one grid (needs a display)")
         {
-            level, output, size, flag,
+            level, output, size, flag, sheet, list,
         };
         render.SetAction(parse =>
         {
+            if (parse.GetValue(sheet))
+            {
+                return RenderSheet(parse.GetValue(list), parse.GetValue(flag) ?? [], parse.GetValue(output)!);
+            }
+
+            if (parse.GetValue(level) is not int levelNumber)
+            {
+                Console.Error.WriteLine("marblefall: levels render needs --level N, or --sheet");
+                return 1;
+            }
+
             if (!GameOptions.TryParseSize(parse.GetValue(size), out var w, out var h))
             {
                 Console.Error.WriteLine($"marblefall: --size expects WxH, for example 540x960; got '{parse.GetValue(size)}'");
                 return 1;
             }
 
-            var levelNumber = parse.GetValue(level);
             var flags = parse.GetValue(flag) ?? [];
-            try
+            if (!ReadyToRender(levelNumber, flags))
             {
-                // Check the level and flags before a window opens, so mistakes read as one line.
-                new LaunchOptions().SetLevel(levelNumber);
-                foreach (var f in flags)
-                {
-                    new LaunchOptions().AddFlag(f);
-                }
-            }
-            catch (LaunchOptionsException e)
-            {
-                Console.Error.WriteLine($"marblefall: {e.Message}");
                 return 1;
             }
 
@@ -109,11 +119,6 @@ internal static class LevelsCommand
             if (PathChecks.OutputFile(outputPath, "--out") is string outputError)
             {
                 Console.Error.WriteLine($"marblefall: {outputError}");
-                return 1;
-            }
-
-            if (!GameLauncher.ContentIsSound())
-            {
                 return 1;
             }
 
@@ -131,5 +136,46 @@ internal static class LevelsCommand
             return DesktopHost.Run(options);
         });
         return render;
+    }
+
+    private static int RenderSheet(string? list, string[] flags, string output)
+    {
+        if (!ReadyToRender(null, flags))
+        {
+            return 1;
+        }
+
+        if (PathChecks.OutputFile(output, "--out") is string outputError)
+        {
+            Console.Error.WriteLine($"marblefall: {outputError}");
+            return 1;
+        }
+
+        var templates = ContactSheet.Choose(ContentLoader.LoadCached(GameAssembly.AssetsPath), list);
+        return templates == null ? 1 : ContactSheet.Run(templates, flags, output);
+    }
+
+    // The level, the flags and the content are checked before a window opens, so mistakes read as one line.
+    private static bool ReadyToRender(int? level, IEnumerable<string> flags)
+    {
+        try
+        {
+            if (level is int n)
+            {
+                new LaunchOptions().SetLevel(n);
+            }
+
+            foreach (var f in flags)
+            {
+                new LaunchOptions().AddFlag(f);
+            }
+        }
+        catch (LaunchOptionsException e)
+        {
+            Console.Error.WriteLine($"marblefall: {e.Message}");
+            return false;
+        }
+
+        return GameLauncher.ContentIsSound();
     }
 }

@@ -7,6 +7,28 @@ namespace Marblefall.Desktop.Cli;
 internal static class PathChecks
 {
     /// <summary>
+    /// A tool's data folder: null with true when none was named (the tool then plays in a scratch folder,
+    /// never the player's), the checked folder with true, or false after printing the one-line fault.
+    /// </summary>
+    public static bool TryToolFolder(string? given, out string? folder)
+    {
+        folder = null;
+        if (given == null)
+        {
+            return true;
+        }
+
+        folder = DataFolder(given, given, out var error);
+        if (folder == null)
+        {
+            Console.Error.WriteLine($"marblefall: {error}");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>
     /// The data folder as an absolute path, created if missing: <paramref name="given"/> (relative to the
     /// working folder), or <paramref name="fallback"/> when not given. Null with <paramref name="error"/> set
     /// when it is empty, names a file, or cannot be created.

@@ -26,15 +26,9 @@ internal static class SimulateCommand
             }
 
             // Only a folder named here is used: without one the bot plays in a scratch folder, never the player's.
-            string? folder = null;
-            if (parse.GetValue(dataDir) is string given)
+            if (!PathChecks.TryToolFolder(parse.GetValue(dataDir), out var folder))
             {
-                folder = PathChecks.DataFolder(given, given, out var folderError);
-                if (folder == null)
-                {
-                    Console.Error.WriteLine($"marblefall: {folderError}");
-                    return 1;
-                }
+                return 1;
             }
 
             if (!GameLauncher.ContentIsSound())

@@ -24,6 +24,9 @@ public static class MouseInput
     /// <summary>When false, the mouse is ignored (a script or bot drives the finger).</summary>
     public static bool Enabled { get; set; } = true;
 
+    /// <summary>When false, the keys and the gamepad are ignored (a recording's own keys and turns are played).</summary>
+    public static bool KeysEnabled { get; set; } = true;
+
     /// <summary>Reads the button edges and keys the last poll brought; call after every poll.</summary>
     public static void Latch()
     {
@@ -107,8 +110,12 @@ public static class MouseInput
             Pointer.Clear();
         }
 
-        PollKeys();
-        TurnInput.Feed(TurnAxis());
+        if (KeysEnabled)
+        {
+            PollKeys();
+            TurnInput.Feed(TurnAxis());
+        }
+
         UpdateCursor();
     }
 
@@ -154,6 +161,8 @@ public static class MouseInput
         Send(UiKey.Submit, KeyTaps.Count(KeyboardKey.Enter) + KeyTaps.Count(KeyboardKey.KpEnter) + Pad(GamepadButton.RightFaceDown) + Pad(GamepadButton.MiddleRight));
         Send(UiKey.Left, KeyTaps.Count(KeyboardKey.Left) + Pad(GamepadButton.LeftFaceLeft));
         Send(UiKey.Right, KeyTaps.Count(KeyboardKey.Right) + Pad(GamepadButton.LeftFaceRight));
+        Send(UiKey.Up, KeyTaps.Count(KeyboardKey.Up) + Pad(GamepadButton.LeftFaceUp));
+        Send(UiKey.Down, KeyTaps.Count(KeyboardKey.Down) + Pad(GamepadButton.LeftFaceDown));
     }
 
     private static int Pad(GamepadButton button) => KeyTaps.PadTapped(button) ? 1 : 0;

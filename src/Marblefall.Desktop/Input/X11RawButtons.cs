@@ -73,7 +73,9 @@ internal static unsafe class X11RawButtons
             }
         }
 
-        int major = 2, minor = 0;
+        // From version 2.1 on raw events reach every listener during a grab too. Announcing 2.0 left out the
+        // release of every press: the press grabs the pointer for the game's own window until the release.
+        int major = 2, minor = 2;
         if (xiQueryVersion(d, &major, &minor) != 0)
         {
             return false;

@@ -23,8 +23,17 @@ public sealed class LaunchOptions
     /// <summary>Seed of the global random generator (null: seeded from the clock).</summary>
     public int? Seed { get; set; }
 
+    /// <summary>
+    /// The run must repeat exactly (a script, a recording, a seeded tool run): physics in its reproducible
+    /// mode, and every draw that would come from the clock comes from the seed instead.
+    /// </summary>
+    public bool Repeatable { get; set; }
+
     /// <summary>The advertising backend.</summary>
     public AdsMode Ads { get; set; } = AdsMode.Offline;
+
+    /// <summary>A level file to play as the whole run instead of the progression (null: the progression).</summary>
+    public PlayFile? PlayFile { get; set; }
 
     /// <summary>The flag overrides in the order given; a later one for the same name wins.</summary>
     public IReadOnlyList<KeyValuePair<string, bool>> Flags => flags;

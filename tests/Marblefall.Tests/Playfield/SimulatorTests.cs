@@ -81,4 +81,17 @@ public sealed class SimulatorTests
             dir.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public void A_seeded_simulation_repeats_line_for_line()
+    {
+        // Level completion reseeds the game's generator from the tick clock (the rivals' nicknames), so the
+        // next levels' ball sizes come from it: only a run that takes the clock out repeats.
+        var first = new StringWriter();
+        var second = new StringWriter();
+        Simulator.Run(first, from: 1, count: 3, seed: 9);
+        Simulator.Run(second, from: 1, count: 3, seed: 9);
+        Assert.Equal(first.ToString(), second.ToString());
+        Assert.Equal(4, first.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
 }

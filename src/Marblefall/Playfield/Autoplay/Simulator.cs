@@ -31,7 +31,7 @@ public static class Simulator
         ArgumentOutOfRangeException.ThrowIfLessThan(from, 1);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
         using var scratch = dataDirectory == null ? new ScratchFolder("simulate") : null;
-        var options = new LaunchOptions { DataDirectory = dataDirectory ?? scratch!.Path, Seed = seed };
+        var options = new LaunchOptions { DataDirectory = dataDirectory ?? scratch!.Path, Seed = seed, Repeatable = seed != null };
         options.SetLevel(from);
         var won = 0;
         var lost = 0;
