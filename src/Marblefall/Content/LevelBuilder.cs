@@ -155,6 +155,8 @@ public static class LevelBuilder
             ReachThroughPlates(o);
         }
 
+        BuildRoundPieces(maze.Transform, template, cap, side);
+
         var gates = new SceneObject("Gates", maze.Transform);
         foreach (var gate in template.Gates)
         {
@@ -169,6 +171,59 @@ public static class LevelBuilder
         }
 
         return maze;
+    }
+
+    /// <summary>
+    /// Pegs and curves join the maze's compound body as boxes. A peg is a regular polygon, which is exactly
+    /// the union of the boxes that each reach from one side to the opposite one; it is drawn as a round
+    /// post. A curve is a chain of short boxes along its arc, drawn as they are.
+    /// </summary>
+    private static void BuildRoundPieces(Transform parent, LevelTemplate template, Material cap, Material side)
+    {
+        if (template.Pegs.Count > 0)
+        {
+            var pegs = new SceneObject("Pegs", parent);
+            var boxes = MazePeg.Sides / 2;
+            var half = MathF.PI / MazePeg.Sides;
+            for (var i = 0; i < template.Pegs.Count; i++)
+            {
+                var peg = template.Pegs[i];
+                var o = new SceneObject("Peg" + i, pegs.Transform);
+                o.Transform.LocalPosition = new Vector3(peg.Center, 0f);
+                var apothem = peg.Radius * MathF.Cos(half);
+                var edge = 2f * peg.Radius * MathF.Sin(half);
+                for (var k = 0; k < boxes; k++)
+                {
+                    var box = new SceneObject("Side" + k, o.Transform);
+                    box.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, k * 2f * half);
+                    box.AddComponent<BoxCollider>().Size = new Vector3(2f * apothem, edge, MazeGeometry.WallColliderDepth);
+                }
+
+                var visual = new SceneObject("Visual", o.Transform);
+                visual.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+                visual.Transform.LocalScale = new Vector3(2f * peg.Radius, MazeGeometry.Depth, 2f * peg.Radius);
+                var renderer = visual.AddComponent<MeshRenderer>();
+                renderer.Mesh = Mesh.Cylinder;
+                renderer.SharedMaterials = [cap, side];
+            }
+        }
+
+        if (template.Curves.Count > 0)
+        {
+            var curves = new SceneObject("Curves", parent);
+            for (var i = 0; i < template.Curves.Count; i++)
+            {
+                var curve = template.Curves[i];
+                var o = new SceneObject("Curve" + i, curves.Transform);
+                for (var k = 0; k < curve.SegmentCount; k++)
+                {
+                    var (centre, length, angle) = curve.Segment(k);
+                    var seg = Block(o.Transform, "Segment" + k, new Vector3(centre, 0f), new Vector3(length, MazeCurve.Thickness, MazeGeometry.Depth), [cap, side]);
+                    seg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+                    ReachThroughPlates(seg);
+                }
+            }
+        }
     }
 
     /// <summary>

@@ -3,6 +3,9 @@ namespace Marblefall.Content;
 /// <summary>Checks and reads the maze drawing of a template: its shape, its gate letters and its walls.</summary>
 internal sealed class MazeGrid
 {
+    /// <summary>The drawing's mark for a peg standing in the middle of its cell.</summary>
+    public const char PegCell = 'o';
+
     private readonly ContentReader reader;
     private readonly List<string> rows;
     private readonly int firstLine;
@@ -49,9 +52,14 @@ internal sealed class MazeGrid
             for (var c = 0; c < Columns; c++)
             {
                 var ch = rows[r][c];
-                if (ch != '#' && ch != '.' && ch != '/' && ch != '\\' && ch is not (>= 'A' and <= 'Z'))
+                if (ch != '#' && ch != '.' && ch != '/' && ch != '\\' && ch != PegCell && ch is not (>= 'A' and <= 'Z'))
                 {
-                    reader.Report(firstLine + r, $"'{ch}' at column {c + 1} is not a maze cell ('#' wall, '/' or '\\' slope, '.' open, a capital letter for a gate)");
+                    reader.Report(firstLine + r, $"'{ch}' at column {c + 1} is not a maze cell ('#' wall, '/' or '\\' slope, '.' open, 'o' peg, a capital letter for a gate)");
+                    ok = false;
+                }
+                else if (ch == PegCell && IsBorder(r, c))
+                {
+                    reader.Report(firstLine + r, $"the peg at column {c + 1} is on the outer edge of the drawing; pegs stand inside the maze");
                     ok = false;
                 }
             }
@@ -258,6 +266,26 @@ internal sealed class MazeGrid
         }
 
         return slopes;
+    }
+
+    /// <summary>The pegs drawn as 'o', each in the middle of its cell with the default radius.</summary>
+    public List<MazePeg> Pegs()
+    {
+        var pegs = new List<MazePeg>();
+        var s = MazeGeometry.CellSize;
+        for (var r = 0; r < rows.Count; r++)
+        {
+            for (var c = 0; c < Columns; c++)
+            {
+                if (rows[r][c] == PegCell)
+                {
+                    var centre = new System.Numerics.Vector2((-Width / 2f) + ((c + 0.5f) * s), (Height / 2f) - ((r + 0.5f) * s));
+                    pegs.Add(new MazePeg(centre, MazePeg.DefaultRadiusCells * s, firstLine + r));
+                }
+            }
+        }
+
+        return pegs;
     }
 
     private bool ChainIsAnchored(int r0, int c0, int r1, int c1)

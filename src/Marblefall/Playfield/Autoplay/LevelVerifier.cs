@@ -13,10 +13,12 @@ public static class LevelVerifier
 {
     /// <summary>
     /// Plays each template (or only <paramref name="templateName"/>) with the bot's variants in turn until
-    /// one completes it (or only the level file <paramref name="file"/>); prints the table to <paramref name="output"/>. Returns 0 when every template was
-    /// completed, else 1 (also when no template has the given name).
+    /// one completes it (or only the level file <paramref name="file"/>); prints the table to <paramref name="output"/>.
+    /// Returns 0 when every template was completed, else 1 (also when no template has the given name).
+    /// <paramref name="seed"/> seeds the game's random draws (ball sizes), so runs with other seeds show how
+    /// much a level's result varies.
     /// </summary>
-    public static int Run(TextWriter output, string? templateName = null, ContentSet? content = null, LevelTemplate? file = null)
+    public static int Run(TextWriter output, string? templateName = null, ContentSet? content = null, LevelTemplate? file = null, int seed = 1)
     {
         ArgumentNullException.ThrowIfNull(output);
         content ??= ContentLoader.LoadCached(GameAssembly.AssetsPath);
@@ -39,7 +41,7 @@ public static class LevelVerifier
         {
             progress.Report(i);
             var template = templates[i];
-            var result = PlayTemplate(template, content);
+            var result = PlayTemplate(template, content, seed);
             sim += result.SimulatedSeconds;
             real += result.RealSeconds;
             if (result.Completed)
@@ -69,7 +71,7 @@ public static class LevelVerifier
     }
 
     /// <summary>Plays one template with each bot variant until one completes it; the best run otherwise.</summary>
-    public static LevelResult PlayTemplate(LevelTemplate template, ContentSet content)
+    public static LevelResult PlayTemplate(LevelTemplate template, ContentSet content, int seed = 1)
     {
         ArgumentNullException.ThrowIfNull(template);
         LevelResult? best = null;
@@ -78,7 +80,7 @@ public static class LevelVerifier
         var stuck = 0;
         foreach (var variant in BotVariant.All)
         {
-            var result = PlayOnce(template, content, variant);
+            var result = PlayOnce(template, content, variant, seed);
             sim += result.SimulatedSeconds;
             real += result.RealSeconds;
             stuck += result.StuckBalls;
@@ -98,10 +100,10 @@ public static class LevelVerifier
     }
 
     /// <summary>One run of one template with one bot variant, in a fresh game on a throw-away data folder.</summary>
-    public static LevelResult PlayOnce(LevelTemplate template, ContentSet content, BotVariant variant)
+    public static LevelResult PlayOnce(LevelTemplate template, ContentSet content, BotVariant variant, int seed = 1)
     {
         ArgumentNullException.ThrowIfNull(variant);
-        return InFreshGame(template, content, 1, game => LevelRunner.Play(game, template.Name, variant), reproducible: true);
+        return InFreshGame(template, content, seed, game => LevelRunner.Play(game, template.Name, variant), reproducible: true);
     }
 
     /// <summary>

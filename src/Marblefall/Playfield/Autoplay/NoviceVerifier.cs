@@ -17,9 +17,10 @@ public static class NoviceVerifier
     /// Plays each template (or only <paramref name="templateName"/>, or only the level file <paramref name="file"/>)
     /// <paramref name="runs"/> times and prints
     /// the table to <paramref name="output"/>. Returns 0 when the start list was won in at least 95 % of its
-    /// runs, every template in at least half of them and no ball was stuck; else 1.
+    /// runs, every template in at least half of them and no ball was stuck; else 1. <paramref name="winRates"/>,
+    /// when given, receives each template's share of runs won.
     /// </summary>
-    public static int Run(TextWriter output, int runs, string? templateName = null, ContentSet? content = null, LevelTemplate? file = null)
+    public static int Run(TextWriter output, int runs, string? templateName = null, ContentSet? content = null, LevelTemplate? file = null, IDictionary<string, double>? winRates = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         content ??= ContentLoader.LoadCached(GameAssembly.AssetsPath);
@@ -56,6 +57,11 @@ public static class NoviceVerifier
             progress.Clear();
 
             var w = results.Count(r => r.Completed);
+            if (winRates != null)
+            {
+                winRates[template.Name] = (double)w / runs;
+            }
+
             var s = results.Sum(r => r.StuckBalls);
             won += w;
             played += runs;
