@@ -142,9 +142,24 @@ public static class Program
         bench.Subcommands.Add(tweens);
 
         var physicsBalls = BallsOption(1000);
-        var physics = new Command("physics", "Balls in a turning maze, stepped without a window") { physicsBalls };
+        physicsBalls.Description = $"Number of balls (1 to {PhysicsBench.MaxBalls})";
+        physicsBalls.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() > PhysicsBench.MaxBalls)
+            {
+                r.AddError($"--balls must be at most {PhysicsBench.MaxBalls}");
+            }
+        });
+        var curve = new Option<bool>("--curve") { Description = "Measure at 250, 1000, 4000 and 10,000 balls, one line each" };
+        var physics = new Command("physics", "Balls in a turning maze, stepped without a window") { physicsBalls, curve };
         physics.SetAction(parse =>
         {
+            if (parse.GetValue(curve))
+            {
+                PhysicsBench.RunCurve(Console.Out);
+                return 0;
+            }
+
             Console.WriteLine(PhysicsBench.Run(parse.GetValue(physicsBalls)));
             return 0;
         });

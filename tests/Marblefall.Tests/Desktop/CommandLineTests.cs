@@ -41,6 +41,7 @@ public sealed class CommandLineTests
     [InlineData("--level twelve")]
     [InlineData("bench render --balls 0")]
     [InlineData("bench render --size 3x")]
+    [InlineData("bench physics --balls 10001")]
     public void Bad_options_are_parse_errors(string commandLine)
     {
         var result = Program.BuildCommand().Parse(commandLine.Split(' '));
