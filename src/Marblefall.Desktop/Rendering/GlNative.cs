@@ -3,12 +3,14 @@ using System.Runtime.InteropServices;
 namespace Marblefall.Desktop.Rendering;
 
 /// <summary>
-/// The few OpenGL calls raylib does not wrap: alpha-to-coverage (soft ball edges under MSAA) and
+/// The few OpenGL calls raylib does not wrap: alpha-to-coverage (soft ball edges under MSAA), multisampling
+/// on and off (plain edges for a crowd of balls) and
 /// glFinish (honest frame times in the benchmark). Missing entry points turn into no-ops.
 /// </summary>
 internal static unsafe class GlNative
 {
     private const uint SampleAlphaToCoverage = 0x809E;
+    private const uint Multisample = 0x809D;
 
     private static delegate* unmanaged<uint, void> glEnable;
     private static delegate* unmanaged<uint, void> glDisable;
@@ -64,6 +66,24 @@ internal static unsafe class GlNative
         else
         {
             glDisable(SampleAlphaToCoverage);
+        }
+    }
+
+    /// <summary>Switches multisampled rasterisation on or off (off: every sample of a pixel gets the pixel's one value).</summary>
+    public static void Multisampling(bool on)
+    {
+        if (glEnable == null)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            glEnable(Multisample);
+        }
+        else
+        {
+            glDisable(Multisample);
         }
     }
 
