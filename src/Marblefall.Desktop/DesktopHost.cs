@@ -200,10 +200,11 @@ public static class DesktopHost
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             var target = GameLoop.TargetFrameRate > 0 ? GameLoop.TargetFrameRate : 60;
-            if (target != appliedFps)
+            var cap = options.Uncapped ? 0 : target;
+            if (cap != appliedFps)
             {
-                Raylib.SetTargetFPS(target);
-                appliedFps = target;
+                Raylib.SetTargetFPS(cap);
+                appliedFps = cap;
             }
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11))

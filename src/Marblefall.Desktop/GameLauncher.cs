@@ -87,7 +87,8 @@ internal static class GameLauncher
         GameBoot.Start();
     }
 
-    private static void AttachScript(ScriptRunner runner)
+    /// <summary>Lets a script's finger, screenshots and exit drive the window.</summary>
+    internal static void AttachScript(ScriptRunner runner)
     {
         runner.Screenshot = path =>
         {

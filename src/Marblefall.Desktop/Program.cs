@@ -178,6 +178,21 @@ public static class Program
         });
         bench.Subcommands.Add(render);
 
+        var levelTemplate = new Option<string>("--template") { Description = "The level template to play", HelpName = "NAME", Required = true };
+        var levelFrames = new Option<int>("--frames") { Description = "Frames to run (each simulates 1/60 s; the first 120 are not measured)", HelpName = "N", DefaultValueFactory = _ => 1200 };
+        var levelSize = SizeOption("Window size of the benchmark");
+        var levelData = new Option<string>("--data-dir") { Description = "Folder for the run's progress and log (default: a new temporary folder)", HelpName = "DIR" };
+        var level = new Command("level", "The bot plays one level template in the window: frame time p50/p95, physics ms/step, peak ball count (needs a display)")
+        {
+            levelTemplate, levelFrames, levelSize, levelData,
+        };
+        level.SetAction(parse =>
+        {
+            GameOptions.TryParseSize(parse.GetValue(levelSize), out var w, out var h);
+            return LevelBench.Run(parse.GetValue(levelTemplate)!, parse.GetValue(levelFrames), w, h, parse.GetValue(levelData));
+        });
+        bench.Subcommands.Add(level);
+
         var allocBalls = BallsOption(300);
         var allocFrames = new Option<int>("--frames") { Description = "Frames to measure", HelpName = "N", DefaultValueFactory = _ => 600 };
         var alloc = new Command("alloc", "Managed allocation per frame of a level with rolling balls, after warm-up (no window)")
