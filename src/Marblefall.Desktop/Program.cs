@@ -195,7 +195,7 @@ public static class Program
 
         var allocBalls = BallsOption(300);
         var allocFrames = new Option<int>("--frames") { Description = "Frames to measure", HelpName = "N", DefaultValueFactory = _ => 600 };
-        var alloc = new Command("alloc", "Managed allocation per frame of a level with rolling balls, after warm-up (no window)")
+        var alloc = new Command("alloc", "Managed allocation per frame of a level with rolling balls, after warm-up (no window); more than 500 balls: the showcase level's own flood")
         {
             allocBalls, allocFrames,
         };
