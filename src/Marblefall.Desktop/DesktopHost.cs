@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Marblefall.Desktop.Audio;
+using Marblefall.Desktop.Input;
 using Marblefall.Desktop.Rendering;
 using Marblefall.Platform;
 using Marblefall.Platform.Audio;
@@ -109,6 +111,8 @@ public static class DesktopHost
         var screenshot = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath);
         var dataDir = Path.GetFullPath(options.DataDir);
         Directory.CreateDirectory(dataDir);
+        var workingFolder = Directory.GetCurrentDirectory();
+        ScreenshotFailures = 0;
         Engine.Reset();
         Application.DataPath = dataDir;
         Log.Open(dataDir);
@@ -142,9 +146,11 @@ public static class DesktopHost
             (SceneBuilder ?? throw new InvalidOperationException("DesktopHost.SceneBuilder must be set before Run"))(Options);
             exitCode = Loop(Options, screenshot, dataDir);
             Application.NotifyQuitting();
+            exitCode = FinalExitCode(exitCode);
         }
         finally
         {
+            Directory.SetCurrentDirectory(workingFolder);
             Renderer?.Dispose();
             Renderer = null;
             DesktopFonts.Unload();
@@ -155,6 +161,32 @@ public static class DesktopHost
         }
 
         return exitCode;
+    }
+
+    /// <summary>Screenshots of this run that could not be written.</summary>
+    public static int ScreenshotFailures { get; private set; }
+
+    // A run that looked fine but lost a picture or the player's progress must not report success.
+    private static int FinalExitCode(int exitCode)
+    {
+        if (exitCode != 0)
+        {
+            return exitCode;
+        }
+
+        if (Platform.Storage.Prefs.SaveProblem is string reason)
+        {
+            Console.Error.WriteLine($"marblefall: progress was not saved: {reason} — {Platform.Storage.Prefs.FilePath}");
+            return 1;
+        }
+
+        if (ScreenshotFailures > 0)
+        {
+            Console.Error.WriteLine($"marblefall: {ScreenshotFailures} screenshot(s) could not be written (see the ERROR lines above)");
+            return 1;
+        }
+
+        return 0;
     }
 
     /// <summary>Opens the raylib window with MSAA; prints one line and returns false when it cannot.</summary>
@@ -195,84 +227,144 @@ public static class DesktopHost
 
     private static int Loop(GameOptions options, string? screenshot, string dataDir)
     {
-        var appliedFps = int.MinValue;
+        // The loop paces the frames itself (raylib would sleep through the idle part of each frame
+        // without reading input) and polls the window's events in short slices while it waits.
+        Raylib.SetTargetFPS(0);
         var frame = 0;
+        var frameStart = Raylib.GetTime();
+        var gameFramesPerDraw = Math.Max(1, options.Speed);
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             var target = GameLoop.TargetFrameRate > 0 ? GameLoop.TargetFrameRate : 60;
-            var cap = options.Uncapped ? 0 : target;
-            if (cap != appliedFps)
-            {
-                Raylib.SetTargetFPS(cap);
-                appliedFps = cap;
-            }
-
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            var now = Raylib.GetTime();
+            var measured = (float)(now - frameStart);
+            frameStart = now;
+            for (var i = KeyTaps.Count(KeyboardKey.F11); i > 0; i--)
             {
                 Raylib.ToggleBorderlessWindowed();
             }
 
             UpdateViewport();
 
-            // With a frame budget the run is a recording: fixed steps make it the same every time.
-            var dt = options.Frames > 0 ? 1f / 60f : Raylib.GetFrameTime();
-            if (dt <= 0f)
+            // A run that must repeat steps fixed frames, however long the machine takes to draw one.
+            var dt = options.Repeatable ? 1f / 60f : measured;
+            if (dt <= 0f || frame == 0)
             {
                 dt = 1f / target;
             }
 
             BeforeFrame?.Invoke();
-            BeforeSimulate?.Invoke(dt);
-            GameLoop.Simulate(dt);
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 18, 255));
-            Renderer!.Draw(Viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            DrawOverlay?.Invoke();
-            frame++;
-            var last = options.Frames > 0 && frame >= options.Frames;
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            // Faster than real time: several whole game frames for every frame drawn.
+            for (var k = 0; k < gameFramesPerDraw; k++)
             {
-                // raylib itself captures the window on F12 into the working directory, which is the data folder.
-                Log.Info($"#### DesktopHost:: screenshot saved into {dataDir}");
-            }
+                frame++;
+                var last = options.Frames > 0 && frame >= options.Frames;
+                BeforeSimulate?.Invoke(dt);
+                GameLoop.Simulate(dt);
+                if (last || k == gameFramesPerDraw - 1)
+                {
+                    Draw(last ? screenshot : null, dataDir);
+                    if (!options.Uncapped)
+                    {
+                        WaitForNextFrame(frameStart + (1.0 / target));
+                    }
+                }
 
-            if (last && screenshot != null)
-            {
-                SaveScreenshot(screenshot);
-            }
+                GameLoop.EndFrame();
+                AfterFrame?.Invoke();
+                if (ExitRequest?.Invoke() is int code)
+                {
+                    return code;
+                }
 
-            if (RequestedScreenshot != null)
-            {
-                SaveScreenshot(Path.GetFullPath(RequestedScreenshot));
-                RequestedScreenshot = null;
-            }
+                if (last)
+                {
+                    return 0;
+                }
 
-            Raylib.EndDrawing();
-            GameLoop.EndFrame();
-            AfterFrame?.Invoke();
-            if (ExitRequest?.Invoke() is int code)
-            {
-                return code;
-            }
-
-            if (last)
-            {
-                break;
+                if (Application.QuitRequested)
+                {
+                    break;
+                }
             }
         }
 
         return 0;
     }
 
-    /// <summary>Reads the frame drawn so far and writes it as a PNG (the directory is kept, unlike TakeScreenshot).</summary>
-    internal static void SaveScreenshot(string path)
+    /// <summary>Draws the frame (scene, then UI), saves the screenshots asked for and reads the input that arrived meanwhile.</summary>
+    private static void Draw(string? screenshot, string dataDir)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 18, 255));
+        Renderer!.Draw(Viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        DrawOverlay?.Invoke();
+        if (KeyTaps.Count(KeyboardKey.F12) > 0)
+        {
+            // raylib captures F12 on its own only when the key's press lands in its end-of-frame poll;
+            // every other tap is saved here, so no tap is lost.
+            SaveScreenshot(Path.Combine(dataDir, "screenshot-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"));
+        }
+
+        if (screenshot != null)
+        {
+            SaveScreenshot(screenshot);
+        }
+
+        if (RequestedScreenshot != null)
+        {
+            SaveScreenshot(Path.GetFullPath(RequestedScreenshot));
+            RequestedScreenshot = null;
+        }
+
+        KeyTaps.Clear();
+        Raylib.EndDrawing();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            // raylib itself captured this one into the working directory, which is the data folder.
+            Log.Info($"#### DesktopHost:: screenshot saved into {dataDir}");
+            MouseInput.Latch();
+            KeyTaps.Forget(KeyboardKey.F12);
+        }
+        else
+        {
+            MouseInput.Latch();
+        }
+    }
+
+    /// <summary>Sleeps until <paramref name="until"/> (raylib's clock) in slices of 2 ms, reading input after each.</summary>
+    private static void WaitForNextFrame(double until)
+    {
+        double remaining;
+        while ((remaining = until - Raylib.GetTime()) > 0)
+        {
+            Raylib.WaitTime(Math.Min(remaining, 0.002));
+            Raylib.PollInputEvents();
+            MouseInput.Latch();
+        }
+    }
+
+    /// <summary>
+    /// Reads the frame drawn so far and writes it as a PNG (the directory is kept, unlike TakeScreenshot).
+    /// A failure is logged and counted, and the run then ends with a non-zero exit code.
+    /// </summary>
+    internal static bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir))
+        try
         {
-            Directory.CreateDirectory(dir);
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotFailures++;
+            Log.Error($"#### DesktopHost:: could not write screenshot {path} ({(e is UnauthorizedAccessException ? "permission denied" : e.Message)})");
+            return false;
         }
 
         var image = Raylib.LoadImageFromScreen();
@@ -284,7 +376,10 @@ public static class DesktopHost
         }
         else
         {
+            ScreenshotFailures++;
             Log.Error($"#### DesktopHost:: could not write screenshot {path}");
         }
+
+        return ok;
     }
 }

@@ -45,6 +45,18 @@ public sealed record GameOptions
     /// <summary>File of timed clicks and drags to play, or null.</summary>
     public string? ScriptPath { get; init; }
 
+    /// <summary>File the session's input is recorded into as a replayable script, or null.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Game frames per drawn frame while a script plays (1: real time).</summary>
+    public int Speed { get; init; } = 1;
+
+    /// <summary>
+    /// The run must repeat exactly: a script, a recording or a frame budget. It then steps fixed 1/60 s
+    /// frames whatever the machine's pace, and the game runs without the clock (<c>LaunchOptions.Repeatable</c>).
+    /// </summary>
+    public bool Repeatable => ScriptPath != null || RecordPath != null || Frames > 0;
+
     /// <summary>End the run with exit code 0 once this level is reached and the main screen shows, or null.</summary>
     public int? UntilLevel { get; init; }
 

@@ -17,12 +17,16 @@ public static class Log
     private static StreamWriter? writer;
     private static string? filePath;
     private static long fileBytes;
+    private static string? failedPath;
 
     /// <summary>Size at which the file is rolled over (1 MB).</summary>
     public static long MaxFileBytes { get; set; } = 1024 * 1024;
 
-    /// <summary>Lowest level shown on standard error (Info: debug lines go to the file only).</summary>
-    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+    /// <summary>
+    /// Lowest level shown on standard error. Warnings by default: the terminal (and a tool's table on
+    /// it) stays quiet while the game runs normally; the file has everything. <c>--verbose</c> lowers it.
+    /// </summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
 
     /// <summary>Lowest level written to the file.</summary>
     public static LogLevel FileLevel { get; set; } = LogLevel.Debug;
@@ -66,7 +70,12 @@ public static class Log
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                WriteConsole($"{Stamp()} ERROR log file {path} cannot be opened ({e.Message}); logging to standard error only");
+                // Said once per file: the host and the game's boot both open the same one.
+                if (path != failedPath)
+                {
+                    failedPath = path;
+                    WriteConsole($"{Stamp()} ERROR log file {path} cannot be opened ({e.Message}); logging to standard error only");
+                }
             }
         }
     }
@@ -152,12 +161,17 @@ public static class Log
             writer!.Write(line);
             writer.Write('\n');
             fileBytes += bytes;
+            failedPath = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
             var path = filePath;
             CloseFile();
-            WriteConsole($"{Stamp()} ERROR log file {path} cannot be written ({e.Message}); logging to standard error only");
+            if (path != failedPath)
+            {
+                failedPath = path;
+                WriteConsole($"{Stamp()} ERROR log file {path} cannot be written ({e.Message}); logging to standard error only");
+            }
         }
     }
 

@@ -15,6 +15,9 @@ public sealed class BenchMaze : Component
     private readonly List<Rigidbody> balls = new();
     private int step;
 
+    /// <summary>Most balls a bench maze is built for: the limit of <c>bench physics --balls</c>.</summary>
+    public static int MaxBalls => PhysicsBench.MaxBalls;
+
     /// <summary>The geometry this maze was built from.</summary>
     public BenchMazeLayout Layout { get; private set; } = null!;
 

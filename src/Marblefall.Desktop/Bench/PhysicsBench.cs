@@ -53,16 +53,17 @@ public static class PhysicsBench
     }
 
     /// <summary>Runs the benchmark and returns its one-line result.</summary>
-    public static string Run(int balls, int warmupSteps = 150, int measuredSteps = 500) =>
-        Run(balls, out _, out _, warmupSteps, measuredSteps);
+    public static string Run(int balls, int warmupSteps = 150, int measuredSteps = 500, bool deterministic = false) =>
+        Run(balls, out _, out _, warmupSteps, measuredSteps, deterministic);
 
     /// <summary>Runs the benchmark; returns its one-line result and both costs per step.</summary>
-    public static string Run(int balls, out double gameMs, out double rawMs, int warmupSteps = 150, int measuredSteps = 500)
+    public static string Run(int balls, out double gameMs, out double rawMs, int warmupSteps = 150, int measuredSteps = 500, bool deterministic = false)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(balls);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(balls, MaxBalls);
         Engine.Reset();
         var host = new HeadlessHost { FrameSeconds = Time.FixedDeltaTime };
+        PhysicsWorld.Instance.Settings.Deterministic = deterministic;
         var maze = BenchMaze.Build(balls);
         AddBallComponents(maze);
         var settings = PhysicsWorld.Instance.Settings;
@@ -99,11 +100,12 @@ public static class PhysicsBench
         Engine.Reset();
         return string.Format(
             CultureInfo.InvariantCulture,
-            "physics {0} balls: game {1:F2} ms/step, raw Jitter2 {2:F2} ms/step, ratio {3:F2}",
+            "physics {0} balls{4}: game {1:F2} ms/step, raw Jitter2 {2:F2} ms/step, ratio {3:F2}",
             balls,
             gameMs,
             rawMs,
-            gameMs / rawMs);
+            gameMs / rawMs,
+            deterministic ? " (deterministic)" : string.Empty);
     }
 
     /// <summary>
@@ -140,6 +142,7 @@ public static class PhysicsBench
             SolverIterations = (settings.SolverIterations, settings.RelaxationIterations),
             SubstepCount = settings.Substeps,
             AllowDeactivation = settings.AllowSleeping,
+            SolveMode = settings.Deterministic ? SolveMode.Deterministic : SolveMode.Regular,
         };
 
         maze = world.CreateRigidBody();
@@ -174,7 +177,7 @@ public static class PhysicsBench
         step++;
         var turn = layout.AngleAfter(step) - layout.AngleAfter(step - 1);
         maze.AngularVelocity = new JVector(0, 0, turn / dt);
-        var multi = settings.Multithreaded && !settings.Deterministic && world.RigidBodies.ActiveCount >= settings.MultithreadThreshold;
+        var multi = settings.Multithreaded && world.RigidBodies.ActiveCount >= settings.MultithreadThreshold;
         world.Step(dt, multi);
     }
 

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Marblefall.Content;
 using Marblefall.Game;
+using Marblefall.Platform.Storage;
 using Marblefall.Playfield.Autoplay;
 
 namespace Marblefall.Desktop.Cli;
@@ -26,7 +27,8 @@ internal static class LevelsCommand
 
     private static Command BuildRender()
     {
-        var level = new Option<int>("--level") { Description = "Level number to build", HelpName = "N", Required = true };
+        var level = NumberOptions.Int("--level", "Level number to build", "N", 1, 1);
+        level.Required = true;
         var output = new Option<string>("--out") { Description = "PNG to write", HelpName = "PATH", Required = true };
         var size = new Option<string>("--size")
         {
@@ -34,7 +36,7 @@ internal static class LevelsCommand
             HelpName = "WxH",
             DefaultValueFactory = _ => $"{GameOptions.DefaultWidth}x{GameOptions.DefaultHeight}",
         };
-        var flag = new Option<string[]>("--flag") { Description = "Experiment flag (repeatable)", HelpName = "NAME=VALUE", Arity = ArgumentArity.ZeroOrMore };
+        var flag = Program.FlagOption("Experiment flag (repeatable)");
         var render = new Command("render", "Render the level that level number N builds, with its theme, to a PNG (needs a display)")
         {
             level, output, size, flag,
@@ -64,20 +66,28 @@ internal static class LevelsCommand
                 return 1;
             }
 
+            var outputPath = parse.GetValue(output)!;
+            if (PathChecks.OutputFile(outputPath, "--out") is string outputError)
+            {
+                Console.Error.WriteLine($"marblefall: {outputError}");
+                return 1;
+            }
+
             if (!GameLauncher.ContentIsSound())
             {
                 return 1;
             }
 
-            var scratch = Path.Combine(Path.GetTempPath(), "marblefall-render-" + Guid.NewGuid().ToString("N"));
-            DesktopHost.SceneBuilder = _ => LevelRenderer.BuildScene(levelNumber, flags, scratch);
+            // The game the picture is taken of keeps its progress and log in a folder removed afterwards.
+            using var scratch = new ScratchFolder("render");
+            DesktopHost.SceneBuilder = _ => LevelRenderer.BuildScene(levelNumber, flags, scratch.Path);
             var options = new GameOptions
             {
-                DataDir = scratch,
+                DataDir = scratch.Path,
                 Width = w,
                 Height = h,
                 Frames = LevelRenderer.SettleFrames,
-                ScreenshotPath = parse.GetValue(output),
+                ScreenshotPath = Path.GetFullPath(outputPath),
             };
             return DesktopHost.Run(options);
         });

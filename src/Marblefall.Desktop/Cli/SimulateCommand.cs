@@ -8,11 +8,11 @@ internal static class SimulateCommand
 {
     public static Command Build()
     {
-        var from = new Option<int>("--from") { Description = "First level number", HelpName = "N", DefaultValueFactory = _ => 1 };
-        var count = new Option<int>("--count") { Description = "How many level numbers to play", HelpName = "K", DefaultValueFactory = _ => 10 };
+        var from = NumberOptions.Int("--from", "First level number", "N", 1, 1);
+        var count = NumberOptions.Int("--count", "How many level numbers to play", "K", 10, 1);
         var bot = new Option<bool>("--bot") { Description = "Let the bot play (the only player without a window)" };
-        var dataDir = new Option<string>("--data-dir") { Description = "Folder for the saved progress", HelpName = "DIR" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the global random generator", HelpName = "S" };
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for the saved progress (default: a temporary folder, removed at the end)", HelpName = "DIR" };
+        var seed = NumberOptions.OptionalInt("--seed", "Seed of the global random generator", "S");
         var simulate = new Command("simulate", "Play K level numbers in a row through the game flow with the bot, saving progress (no window)")
         {
             from, count, bot, dataDir, seed,
@@ -25,9 +25,9 @@ internal static class SimulateCommand
                 return 1;
             }
 
-            if (parse.GetValue(from) < 1 || parse.GetValue(count) < 1)
+            // Only a folder named here is used: without one the bot plays in a scratch folder, never the player's.
+            if (!PathChecks.TryToolFolder(parse.GetValue(dataDir), out var folder))
             {
-                Console.Error.WriteLine("marblefall: --from and --count must be 1 or more");
                 return 1;
             }
 
@@ -36,7 +36,7 @@ internal static class SimulateCommand
                 return 1;
             }
 
-            return Simulator.Run(Console.Out, parse.GetValue(from), parse.GetValue(count), parse.GetValue(dataDir), parse.GetValue(seed));
+            return Simulator.Run(Console.Out, parse.GetValue(from), parse.GetValue(count), folder, parse.GetValue(seed));
         });
         return simulate;
     }

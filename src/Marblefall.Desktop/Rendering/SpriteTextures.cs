@@ -22,7 +22,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
                 SpriteShape.PillBody => (16, 128),
                 _ => (128, 128),
             };
-            textures[(int)shape] = Bake(w, h, (x, y) => Coverage(shape, x, y, w, h));
+            textures[(int)shape] = shape == SpriteShape.Flash ? BakeFlash(w, h) : Bake(w, h, (x, y) => Coverage(shape, x, y, w, h));
         }
     }
 
@@ -59,6 +59,33 @@ internal sealed unsafe class SpriteTextures : IDisposable
             }
         }
 
+        return Upload(image);
+    }
+
+    /// <summary>The flash's picture: white in the middle, gold towards the edge, alpha falling off smoothly.</summary>
+    private static Texture2D BakeFlash(int w, int h)
+    {
+        var image = Raylib.GenImageColor(w, h, new Raylib_cs.Color(255, 255, 255, 0));
+        var pixels = (Raylib_cs.Color*)image.Data;
+        var gold = new Vector3(255f, 176f, 32f);
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var d = Math.Clamp(Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(w / 2f, h / 2f)) / (w / 2f), 0f, 1f);
+                var core = MathF.Pow(1f - d, 3f);
+                var rgb = Vector3.Lerp(gold, new Vector3(255f), core);
+                var alpha = MathF.Pow(1f - d, 0.9f) * 255f;
+                pixels[(y * w) + x] = new Raylib_cs.Color((byte)rgb.X, (byte)rgb.Y, (byte)rgb.Z, (byte)Math.Clamp(alpha + 0.5f, 0f, 255f));
+            }
+        }
+
+        return Upload(image);
+    }
+
+    /// <summary>Turns a baked picture into a smooth, mipmapped texture and frees the picture.</summary>
+    private static Texture2D Upload(Image image)
+    {
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(&texture);

@@ -68,9 +68,13 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            stream.Write(buffer.WrittenSpan);
-            stream.WriteByte((byte)'\n');
+            using (var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            {
+                stream.Write(buffer.WrittenSpan);
+                stream.WriteByte((byte)'\n');
+            }
+
+            // Only once the file is closed is the line on disk (a full disk fails at the close).
             failureLogged = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

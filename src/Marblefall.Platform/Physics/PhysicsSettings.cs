@@ -48,8 +48,12 @@ public sealed class PhysicsSettings
     public bool AllowSleeping { get; set; } = true;
 
     /// <summary>
-    /// Reproducible stepping: single-threaded and the engine's deterministic solve order, so the same
-    /// scene and the same inputs give the same positions.
+    /// Reproducible stepping: the engine's deterministic solve order, so the same scene and the same inputs
+    /// give the same positions to the bit, with or without worker threads. The engine still shares a big
+    /// crowd's step over its workers; the sphere pairs are then found on the stepping thread, so their
+    /// contacts reach the engine in the same order every time. Measured with `bench physics
+    /// --deterministic` (medians of three alternating runs on a busy 15-thread machine) it costs about a
+    /// third more per step at 300 balls and at 1000, so ordinary play keeps the regular mode.
     /// </summary>
     public bool Deterministic { get; set; }
 

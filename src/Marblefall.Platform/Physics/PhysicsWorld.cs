@@ -98,8 +98,9 @@ public sealed class PhysicsWorld : IEngineSystem
             newContacts.Clear();
         }
 
-        var multi = Settings.Multithreaded && !Settings.Deterministic && w.RigidBodies.ActiveCount >= Settings.MultithreadThreshold;
-        steppingMultithreaded = multi;
+        var multi = Settings.Multithreaded && w.RigidBodies.ActiveCount >= Settings.MultithreadThreshold;
+        // Sphere contacts registered from several threads would reach the engine in a different order each run.
+        steppingMultithreaded = multi && !Settings.Deterministic;
         var n = engineSteps;
         var engineDt = dt / n;
         for (var i = 0; i < n; i++)

@@ -1,6 +1,9 @@
 namespace Marblefall.Platform.Rendering;
 
-/// <summary>The drawn-in-code pictures a <see cref="Sprite"/> can show; all anti-aliased, white, tinted by the renderer.</summary>
+/// <summary>
+/// The drawn-in-code pictures a <see cref="Sprite"/> can show; all anti-aliased and tinted by the
+/// renderer, and white except <see cref="Flash"/>, which carries colours of its own.
+/// </summary>
 public enum SpriteShape
 {
     /// <summary>A filled rectangle.</summary>
@@ -26,4 +29,10 @@ public enum SpriteShape
 
     /// <summary>Right end of a pill: a half disc, flat on its left side.</summary>
     PillRightCap,
+
+    /// <summary>
+    /// A glow with a white-hot core and a warm golden rim, fading out towards its edge: white alone
+    /// would vanish against the game's pale sky, the gold keeps a flash visible there.
+    /// </summary>
+    Flash,
 }

@@ -63,6 +63,15 @@ public static class Prefs
     /// <summary>Writes pending changes now; false if the disk refused them.</summary>
     public static bool Flush() => store?.Flush() ?? true;
 
+    /// <summary>
+    /// Why the last write of the bound store failed, or null while progress is saved (or nothing is
+    /// bound). Screens show it; tools end with a non-zero exit code when it is set at the end.
+    /// </summary>
+    public static string? SaveProblem => store?.WriteProblem;
+
+    /// <summary>The file of the bound store, or null when nothing is bound.</summary>
+    public static string? FilePath => store?.FilePath;
+
     /// <summary>Forgets the bound store without writing it.</summary>
     internal static void Unbind() => store = null;
 

@@ -9,7 +9,7 @@ internal sealed class PrefsFlushSystem : IEngineSystem
     {
         if (Prefs.Current is { IsDirty: true } store)
         {
-            store.Flush();
+            store.FlushChanges();
         }
     }
 

@@ -33,8 +33,17 @@ public static class Time
     /// <summary>True while components' FixedUpdate and the physics step run.</summary>
     public static bool InFixedStep { get; internal set; }
 
-    /// <summary>Milliseconds since the machine started (for clock-seeded generators).</summary>
-    public static int TickCount => Environment.TickCount;
+    /// <summary>
+    /// Milliseconds since the machine started (for clock-seeded generators). In a repeatable run it is the
+    /// simulated clock instead, <see cref="SimulatedTickOrigin"/> plus the run's own milliseconds, so a
+    /// generator reseeded "from the clock" gives the same numbers on every run, however busy the machine.
+    /// </summary>
+    public static int TickCount => SimulatedTickOrigin is int origin
+        ? unchecked(origin + (int)(RealTimeSinceStart * 1000.0))
+        : Environment.TickCount;
+
+    /// <summary>Set for a repeatable run: <see cref="TickCount"/> then follows simulated time from this value.</summary>
+    public static int? SimulatedTickOrigin { get; set; }
 
     internal static void Reset()
     {
@@ -46,5 +55,6 @@ public static class Time
         FrameCount = 0;
         TimeScale = 1f;
         InFixedStep = false;
+        SimulatedTickOrigin = null;
     }
 }

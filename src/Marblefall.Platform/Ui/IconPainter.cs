@@ -36,6 +36,7 @@ internal static class IconPainter
             case UiIcons.Crown: CrownIcon(c); break;
             case UiIcons.Video: VideoIcon(c); break;
             case UiIcons.Circle: c.Fill(p => Sdf.Circle(p, Vector2.Zero, 0.97f), White); break;
+            case UiIcons.Ball: BallIcon(c); break;
             default: return null;
         }
 
@@ -63,6 +64,15 @@ internal static class IconPainter
     {
         c.Fill(p => StarShape(p, 0f), new Color(1f, 1f, 1f, 0.85f));
         c.Fill(p => StarShape(p, -0.09f), new Color(0.16f, 0.2f, 0.36f, 0.55f));
+    }
+
+    /// <summary>A lit sphere: dark rim, body, a lighter cap towards the light and a sharp highlight, so it reads as a ball, not a coin.</summary>
+    private static void BallIcon(IconCanvas c)
+    {
+        c.Fill(p => Sdf.Circle(p, Vector2.Zero, 0.95f), Color.FromHex("#1D4FB8"));
+        c.Fill(p => Sdf.Circle(p, new Vector2(-0.06f, 0.06f), 0.86f), Color.FromHex("#2F7BF0"));
+        c.Fill(p => Sdf.Circle(p, new Vector2(-0.2f, 0.22f), 0.58f), new Color(0.45f, 0.7f, 1f, 0.75f));
+        c.Fill(p => Sdf.Circle(p, new Vector2(-0.34f, 0.4f), 0.2f), new Color(1f, 1f, 1f, 0.95f));
     }
 
     private static void GemIcon(IconCanvas c)

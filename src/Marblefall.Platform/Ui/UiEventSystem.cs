@@ -120,6 +120,22 @@ public static class UiEventSystem
         return byObjectName;
     }
 
+    /// <summary>
+    /// The names a click can use for the buttons that are on screen now, topmost canvas first: each
+    /// button's handler name, then its object name where that differs. Allocates; for messages only.
+    /// </summary>
+    public static IReadOnlyList<string> ButtonNamesOnScreen()
+    {
+        var names = new List<string>();
+        var canvases = Canvas.ActiveCanvases;
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            CollectButtonNames(canvases[i].Transform, names);
+        }
+
+        return names;
+    }
+
     internal static void Reset()
     {
         pressButton = null;
@@ -329,6 +345,33 @@ public static class UiEventSystem
         }
 
         return false;
+    }
+
+    private static void CollectButtonNames(Transform node, List<string> names)
+    {
+        var obj = node.GameObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var button = obj.GetComponent<Button>();
+        if (button != null && button.IsInteractableInHierarchy && button.RectTransform.GetScreenRect().Width >= 1f)
+        {
+            foreach (var name in new[] { button.ClickHandlerName, obj.Name })
+            {
+                if (!string.IsNullOrEmpty(name) && !names.Contains(name))
+                {
+                    names.Add(name);
+                }
+            }
+        }
+
+        var children = node.ChildList;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            CollectButtonNames(children[i], names);
+        }
     }
 
     private static Button? FindButton(Transform node, string name, ref Button? byObjectName)

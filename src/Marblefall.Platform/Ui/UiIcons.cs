@@ -78,11 +78,14 @@ public static class UiIcons
     /// <summary>Filled circle (page dots, round backgrounds).</summary>
     public const string Circle = "circle";
 
+    /// <summary>A glossy ball in its own colours (the ball counter).</summary>
+    public const string Ball = "ball";
+
     private static readonly Dictionary<string, UiSprite> Cache = new(StringComparer.Ordinal);
     private static readonly string[] IconNames =
     {
         Star, StarEmpty, Gem, Gear, Cart, Lock, SpeakerOn, SpeakerOff, VibrationOn, VibrationOff, Restart, Play,
-        Check, Close, ArrowLeft, ArrowRight, Finger, Trophy, Crown, Video, Circle,
+        Check, Close, ArrowLeft, ArrowRight, Finger, Trophy, Crown, Video, Circle, Ball,
     };
 
     private static string[]? allNames;

@@ -47,12 +47,19 @@ public static class LevelBuilder
     private const float ChainReach = 0.45f;
     private const float LabelSize = 0.42f;
     private const float CounterSize = 0.5f;
-    private const float ChainCounterSize = 0.38f;
+    private const float ChainCounterSize = 0.46f;
+
+    // Stacked gates one cell apart: each label moves this far away from its neighbour and shrinks to fit.
+    private const float StackedLabelShift = 0.1f;
+    private const float StackedLabelSize = 0.36f;
 
     private static readonly Sprite PillLeft = new("PillLeft", 30, 60, SpriteShape.PillLeftCap);
     private static readonly Sprite PillBody = new("PillBody", 100, 60, SpriteShape.PillBody);
     private static readonly Sprite PillRight = new("PillRight", 30, 60, SpriteShape.PillRightCap);
     private static readonly Color PillColor = new(0.08f, 0.1f, 0.18f, 0.55f);
+
+    // The chain's counter stands over the busy middle of the maze: a denser pill keeps its light red readable.
+    private static readonly Color ChainPillColor = new(0.08f, 0.1f, 0.18f, 0.82f);
     private static readonly Color LabelOutline = new(0.05f, 0.05f, 0.1f, 0.75f);
 
     private static Material? chainMaterial;
@@ -154,14 +161,42 @@ public static class LevelBuilder
             }
             else
             {
-                BuildGate(gates.Transform, gate);
+                BuildGate(gates.Transform, gate, StackedLabelNudge(template.Gates, gate));
             }
         }
 
         return maze;
     }
 
-    private static void BuildGate(Transform parent, TemplateGate gate)
+    /// <summary>
+    /// How far a gate's label moves up (+) or down (−) because another gate lies directly on or under
+    /// it: two labels one cell apart would run into each other, so each moves away from the other.
+    /// </summary>
+    internal static float StackedLabelNudge(IReadOnlyList<TemplateGate> gates, TemplateGate gate)
+    {
+        const float touch = 0.01f;
+        var nudge = 0f;
+        foreach (var other in gates)
+        {
+            if (ReferenceEquals(other, gate) || other.Kind == GateKind.Chain || other.Rect.MaxX <= gate.Rect.MinX + touch || other.Rect.MinX >= gate.Rect.MaxX - touch)
+            {
+                continue;
+            }
+
+            if (MathF.Abs(other.Rect.MinY - gate.Rect.MaxY) < touch)
+            {
+                nudge -= StackedLabelShift;
+            }
+            else if (MathF.Abs(other.Rect.MaxY - gate.Rect.MinY) < touch)
+            {
+                nudge += StackedLabelShift;
+            }
+        }
+
+        return nudge;
+    }
+
+    private static void BuildGate(Transform parent, TemplateGate gate, float labelNudge)
     {
         var tag = gate.Kind switch
         {
@@ -180,7 +215,7 @@ public static class LevelBuilder
         var renderer = visual.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Box;
 
-        var label = Label(o.Transform, "Label", new Vector3(0, 0, FrontZ), LabelSize);
+        var label = Label(o.Transform, "Label", new Vector3(0, labelNudge, FrontZ), labelNudge == 0f ? LabelSize : StackedLabelSize);
         switch (gate.Kind)
         {
             case GateKind.Multiply:
@@ -274,7 +309,8 @@ public static class LevelBuilder
         var counterAt = (vertical ? new Vector3(0.7f, 0f, 0f) : new Vector3(0f, 0.45f, 0f)) + new Vector3(0, 0, FrontZ);
         chain.CounterText = Label(o.Transform, "Counter", counterAt, ChainCounterSize);
         chain.CounterText.Text = "0/" + gate.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        chain.counterBG = Pill(o.Transform, counterAt - new Vector3(0, 0, 0.02f));
+        chain.CounterText.OutlineWidth = 0.08f;
+        chain.counterBG = Pill(o.Transform, counterAt - new Vector3(0, 0, 0.02f), ChainPillColor);
         chain.counterBG.Transform.LocalScale = new Vector3(ChainCounterSize / CounterSize);
     }
 
@@ -457,23 +493,24 @@ public static class LevelBuilder
         return label;
     }
 
-    private static CounterBG Pill(Transform parent, Vector3 position)
+    private static CounterBG Pill(Transform parent, Vector3 position, Color? colour = null)
     {
         var o = new SceneObject("CounterBG", parent);
         o.Transform.LocalPosition = position;
         var bg = o.AddComponent<CounterBG>();
-        bg.Body = PillPart(o.Transform, "Body", PillBody);
-        bg.Left = PillPart(o.Transform, "Left", PillLeft);
-        bg.Right = PillPart(o.Transform, "Right", PillRight);
+        var c = colour ?? PillColor;
+        bg.Body = PillPart(o.Transform, "Body", PillBody, c);
+        bg.Left = PillPart(o.Transform, "Left", PillLeft, c);
+        bg.Right = PillPart(o.Transform, "Right", PillRight, c);
         return bg;
     }
 
-    private static Transform PillPart(Transform parent, string name, Sprite sprite)
+    private static Transform PillPart(Transform parent, string name, Sprite sprite, Color colour)
     {
         var o = new SceneObject(name, parent);
         var sr = o.AddComponent<SpriteRenderer>();
         sr.Sprite = sprite;
-        sr.Color = PillColor;
+        sr.Color = colour;
         return o.Transform;
     }
 
@@ -489,7 +526,9 @@ public static class LevelBuilder
         return (fallbackCap ??= new Material("MazeCap"), fallbackFront ??= new Material("MazeFront"), fallbackSide ??= new Material("MazeSide"));
     }
 
-    private static Material BucketGlass => bucketGlass ??= ContentMaterials.Gate("BucketGlass", new Color(0.92f, 0.97f, 1f, 0.38f));
+    // Thin glass: a ball behind its front wall keeps nearly all of its colour, and the rim light of the
+    // transparent shading still draws the bucket's outline.
+    private static Material BucketGlass => bucketGlass ??= ContentMaterials.Gate("BucketGlass", new Color(0.9f, 0.96f, 1f, 0.1f));
 
     private static Material ChainMaterial()
     {

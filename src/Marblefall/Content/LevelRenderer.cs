@@ -6,8 +6,8 @@ namespace Marblefall.Content;
 
 /// <summary>
 /// The scene side of "levels render": builds the main scene showing level N, with its theme and the
-/// experiment flags given, in a throw-away data folder so no player progress is touched. The host
-/// that calls it draws the scene and writes the picture.
+/// experiment flags given, in a throw-away data folder (the caller's, which it removes) so no player
+/// progress is touched. The host that calls it draws the scene and writes the picture.
 /// </summary>
 public static class LevelRenderer
 {
@@ -20,13 +20,11 @@ public static class LevelRenderer
     /// </summary>
     /// <exception cref="ContentException">When the content is broken.</exception>
     /// <exception cref="LaunchOptionsException">When the level or a flag is not valid.</exception>
-    public static Scene BuildScene(int level, IEnumerable<string> flags, string? dataDirectory = null)
+    public static Scene BuildScene(int level, IEnumerable<string> flags, string dataDirectory)
     {
         ArgumentNullException.ThrowIfNull(flags);
-        var options = new LaunchOptions
-        {
-            DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "marblefall-render-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-        };
+        ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
+        var options = new LaunchOptions { DataDirectory = dataDirectory };
         options.SetLevel(level);
         foreach (var flag in flags)
         {
@@ -40,7 +38,7 @@ public static class LevelRenderer
     }
 
     /// <summary>Builds the scene headless and runs <see cref="SettleFrames"/> frames (tests and tools without a window).</summary>
-    public static Scene BuildHeadless(int level, IEnumerable<string> flags, string? dataDirectory = null)
+    public static Scene BuildHeadless(int level, IEnumerable<string> flags, string dataDirectory)
     {
         var host = new HeadlessHost(540, 960);
         var scene = BuildScene(level, flags, dataDirectory);

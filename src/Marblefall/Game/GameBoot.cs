@@ -1,5 +1,7 @@
 using Marblefall.Platform;
+using Marblefall.Content;
 using Marblefall.Platform.Analytics;
+using Marblefall.Platform.Physics;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Storage;
 using Marblefall.Platform.Timing;
@@ -39,7 +41,7 @@ public static class GameBoot
         Application.DataPath = folder;
         Log.Open(folder);
         var store = Prefs.Open(folder);
-        if (store.CorruptFileKeptAs != null)
+        if (store.WasUnreadable && store.CorruptFileKeptAs != null)
         {
             Log.Warning($"#### GameBoot:: {Prefs.FileName} could not be read; kept as {store.CorruptFileKeptAs}, starting with defaults");
         }
@@ -47,6 +49,11 @@ public static class GameBoot
         if (options.Seed is int seed)
         {
             GameRandom.InitState(seed);
+        }
+
+        if (options.Repeatable)
+        {
+            MakeRepeatable(options.Seed ?? 0);
         }
 
         HalvoManager.UseBackend(options.Ads);
@@ -59,6 +66,18 @@ public static class GameBoot
         SceneManager.Register(LoadingSceneName, LoadingSceneBuilder.Build);
         SceneManager.Register(MainSceneName, MainSceneBuilder.Build);
         Log.Info($"#### GameBoot:: data folder {folder}, ads {options.Ads.ToString().ToUpperInvariant()}");
+    }
+
+    /// <summary>
+    /// Takes the clock out of the run: physics steps in its reproducible mode, the millisecond clock that
+    /// reseeds the global generator follows simulated time from the seed, and the shop's shuffle is seeded.
+    /// The host must step fixed 1/60 s frames for the run to repeat.
+    /// </summary>
+    private static void MakeRepeatable(int seed)
+    {
+        PhysicsWorld.Instance.Settings.Deterministic = true;
+        Time.SimulatedTickOrigin = seed;
+        ShuffleEx.Seed(seed);
     }
 
     /// <summary>Opens the loading scene, which opens the main scene.</summary>

@@ -97,37 +97,35 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>Set by a restart, cleared by a completion: the next mission start is a retry.</summary>
     public bool gameRestarted;
 
+    // The stored level when this run started at a level of its own (--level), which no save may go
+    // below; int.MinValue otherwise, so every save writes the level it is given.
+    private int storedLevelFloor = int.MinValue;
+
     private static Level? RunningLevel => LevelManager.instance?.CurrentLevel;
 
-    /// <summary>Restores progress and the switches from the store.</summary>
+    /// <summary>
+    /// Restores progress and the switches from the store. A value the game cannot use (text where a
+    /// number belongs, a level below 1, a negative count) is dropped alone with a warning naming it,
+    /// and the field keeps its default; the other keys are kept.
+    /// </summary>
     public void LoadData()
     {
-        if (Prefs.HasKey(PrefKeys.CurrentLevel))
-        {
-            CurrentLevel = Prefs.GetInt(PrefKeys.CurrentLevel);
-        }
+        CurrentLevel = LoadCount(PrefKeys.CurrentLevel, CurrentLevel, 1);
+        GemCounter = LoadCount(PrefKeys.GemCounter, GemCounter, 0);
+        BestScore = LoadCount(PrefKeys.BestScore, BestScore, 0);
+        LeaderBoardScore = LoadCount(PrefKeys.LeaderBoardScore, LeaderBoardScore, 0);
 
-        if (Prefs.HasKey(PrefKeys.GemCounter))
-        {
-            GemCounter = Prefs.GetInt(PrefKeys.GemCounter);
-        }
-
-        if (Prefs.HasKey(PrefKeys.BestScore))
-        {
-            BestScore = Prefs.GetInt(PrefKeys.BestScore);
-        }
-
-        if (Prefs.HasKey(PrefKeys.LeaderBoardScore))
-        {
-            LeaderBoardScore = Prefs.GetInt(PrefKeys.LeaderBoardScore);
-        }
-
-        // A level asked for on the command line is played without being written by itself.
+        // A level asked for on the command line is played without being written by itself, and
+        // never lowers the level the player has reached.
+        storedLevelFloor = int.MinValue;
         if (GameBoot.Options.Level is int startLevel)
         {
+            storedLevelFloor = CurrentLevel;
             CurrentLevel = startLevel;
         }
 
+        DropIfNotInt(PrefKeys.SoundsEnable);
+        DropIfNotInt(PrefKeys.HapticEnable);
         var audio = AudioManager.instance;
         if (Prefs.HasKey(PrefKeys.SoundsEnable) && Prefs.GetInt(PrefKeys.SoundsEnable) != 1)
         {
@@ -145,14 +143,32 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         }
 
         var catalogue = SkinManager.instance!;
+        foreach (var ball in catalogue.Balls)
+        {
+            DropIfNotInt(ball.Name); // an unlock state
+        }
+
         if (Prefs.HasKey(PrefKeys.CurrentBall))
         {
-            var stored = Prefs.GetString(PrefKeys.CurrentBall);
-            var skin = catalogue.GetBall(stored);
+            SkinBallItem? skin = null;
+            var stored = string.Empty;
+            if (Prefs.Store.HasInt(PrefKeys.CurrentBall))
+            {
+                Prefs.Store.DropKey(PrefKeys.CurrentBall, $"holds the number {Prefs.GetInt(PrefKeys.CurrentBall).ToString(CultureInfo.InvariantCulture)}, not a skin name");
+            }
+            else
+            {
+                stored = Prefs.GetString(PrefKeys.CurrentBall);
+                skin = catalogue.GetBall(stored);
+            }
+
             if (skin == null)
             {
                 skin = catalogue.Balls[0];
-                Log.Warning($"#### GameManager:: LoadData: skin '{stored}' is not in the catalogue, using '{skin.Name}'");
+                Log.Warning($"#### GameManager:: LoadData: skin '{PreferenceStore.Quote(stored)}' is not in the catalogue, using '{skin.Name}'");
+
+                // Written at once: without the key the shop would take the next start for a first launch.
+                Prefs.SetString(PrefKeys.CurrentBall, skin.Name);
             }
 
             UseSkin(skin);
@@ -163,10 +179,13 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         shopScreen.InitData();
     }
 
+    /// <summary>The level that follows <paramref name="level"/>; the last level number repeats instead of overflowing.</summary>
+    public static int LevelAfter(int level) => level < int.MaxValue ? level + 1 : level;
+
     /// <summary>Writes the progress keys, storing <paramref name="level"/> as the level to play.</summary>
     public void SaveData(int level)
     {
-        Prefs.SetInt(PrefKeys.CurrentLevel, level);
+        Prefs.SetInt(PrefKeys.CurrentLevel, Math.Max(level, storedLevelFloor));
         Prefs.SetInt(PrefKeys.GemCounter, GemCounter);
         Prefs.SetInt(PrefKeys.BestScore, BestScore);
         Prefs.SetInt(PrefKeys.LeaderBoardScore, LeaderBoardScore);
@@ -254,13 +273,13 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         level.Controller.Enabled = false;
         GameAnalytics.NewProgressionEvent(GAProgressionStatus.Complete, "game", LevelName());
         LastLeaderBoardScore = LeaderBoardScore;
-        LeaderBoardScore += level.TotalCount;
+        LeaderBoardScore = AddCapped(LeaderBoardScore, level.TotalCount);
         if (level.TotalCount > BestScore)
         {
             BestScore = level.TotalCount;
         }
 
-        SaveData(CurrentLevel + 1);
+        SaveData(LevelAfter(CurrentLevel));
         gameScreen.GameObject.SetActive(false);
         completeLevelScreen.GameObject.SetActive(true);
     }
@@ -290,7 +309,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>Advances to the next level, saves and returns to the menu.</summary>
     public void NextLevel()
     {
-        CurrentLevel += 1;
+        CurrentLevel = LevelAfter(CurrentLevel);
         SaveData(CurrentLevel);
         Reset();
     }
@@ -298,7 +317,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>Adds gems, shows the total and stores it at once so that a reward survives closing the game.</summary>
     public void GemCollect(int value)
     {
-        GemCounter += value;
+        GemCounter = AddCapped(GemCounter, value);
         completeLevelScreen.SetGems(GemCounter);
         Prefs.SetInt(PrefKeys.GemCounter, GemCounter);
     }
@@ -407,6 +426,39 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>Vertical field of view for a screen aspect ratio (width over height).</summary>
     public static float FieldOfViewFor(float aspect) =>
         aspect < ReferenceAspect ? 2f * MathF.Atan(NarrowFovFactor / aspect) * 57.29578f : DefaultFov;
+
+    // A sum that stops at the largest int instead of wrapping round to a negative count.
+    private static int AddCapped(int total, int amount) => (int)Math.Clamp((long)total + amount, int.MinValue, int.MaxValue);
+
+    // The stored count under key when it is an int of at least min; else the key is dropped and fallback kept.
+    private static int LoadCount(string key, int fallback, int min)
+    {
+        if (!Prefs.HasKey(key) || !DropIfNotInt(key))
+        {
+            return fallback;
+        }
+
+        var value = Prefs.GetInt(key);
+        if (value >= min)
+        {
+            return value;
+        }
+
+        Prefs.Store.DropKey(key, $"is {value.ToString(CultureInfo.InvariantCulture)}, below {min.ToString(CultureInfo.InvariantCulture)}");
+        return fallback;
+    }
+
+    // True when key is absent or an int; text under it is dropped (false).
+    private static bool DropIfNotInt(string key)
+    {
+        if (!Prefs.HasKey(key) || Prefs.Store.HasInt(key))
+        {
+            return true;
+        }
+
+        Prefs.Store.DropKey(key, $"holds the text \"{PreferenceStore.Quote(Prefs.GetString(key))}\", not a whole number");
+        return false;
+    }
 
     private void UseSkin(SkinBallItem skin)
     {

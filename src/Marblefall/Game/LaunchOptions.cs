@@ -23,6 +23,12 @@ public sealed class LaunchOptions
     /// <summary>Seed of the global random generator (null: seeded from the clock).</summary>
     public int? Seed { get; set; }
 
+    /// <summary>
+    /// The run must repeat exactly (a script, a recording, a seeded tool run): physics in its reproducible
+    /// mode, and every draw that would come from the clock comes from the seed instead.
+    /// </summary>
+    public bool Repeatable { get; set; }
+
     /// <summary>The advertising backend.</summary>
     public AdsMode Ads { get; set; } = AdsMode.Offline;
 

@@ -17,8 +17,10 @@ internal struct BucketShake
 {
     private const float Duration = 0.025f;
     private const float Strength = 3f;
-    private static readonly Random Random = new(90);
+    private const int RandomSeed = 90;
 
+    // Each bucket draws its own fixed sequence, so a run's jiggles do not depend on the runs before it.
+    private Random? random;
     private Transform? shaken;
     private Transform? returning;
     private Quaternion rest;
@@ -95,5 +97,9 @@ internal struct BucketShake
         shaken.LocalRotation = rest * QuaternionEx.FromEulerDegrees(offset * swing);
     }
 
-    private static float NextSigned() => (float)((Random.NextDouble() * 2.0) - 1.0);
+    private float NextSigned()
+    {
+        random ??= new Random(RandomSeed);
+        return (float)((random.NextDouble() * 2.0) - 1.0);
+    }
 }

@@ -15,6 +15,12 @@ public static class EffectTemplates
     private static Prefab? divideEffect;
     private static Prefab? bucketCollect;
 
+    /// <summary>
+    /// The collect flash: a soft glow wider than tall, drawn in code; its animation stretches it upward
+    /// to one and a half times this height as it rises and fades.
+    /// </summary>
+    public static Sprite CollectFlash { get; } = new("CollectFlash", 280, 160, SpriteShape.Flash);
+
     /// <summary>Floating "-1" rising from a subtract gate.</summary>
     public static Prefab SubEffect => subEffect ??= new Prefab("SubEffect", BuildSubEffect);
 
@@ -24,13 +30,17 @@ public static class EffectTemplates
     /// <summary>The flash and burst over the bucket when balls arrive.</summary>
     public static Prefab BucketCollectFX => bucketCollect ??= new Prefab("BucketCollectFX", BuildBucketCollect);
 
-    private static TextLabel Label(SceneObject parent, string name, string text, Vector3 offset)
+    // A little smaller than a gate's own label, so the numbers of a burst fit side by side in their lanes.
+    private const float NumberSize = 0.42f;
+
+    private static TextLabel Label(SceneObject parent, string name, string text, Vector3 offset, float size = NumberSize)
     {
         var o = new SceneObject(name, parent.Transform);
         o.Transform.LocalPosition = offset;
         var label = o.AddComponent<TextLabel>();
         label.Text = text;
         label.Color = Color.White;
+        label.FontSize = size;
         return label;
     }
 
@@ -46,7 +56,7 @@ public static class EffectTemplates
     {
         var fx = root.AddComponent<Playfield.DivideEffect>();
         fx.Txt1 = Label(root, "Txt1", "-1", Vector3.Zero);
-        fx.Txt2 = Label(root, "Txt2", "÷2", new Vector3(0f, -0.25f, 0f));
+        fx.Txt2 = Label(root, "Txt2", "÷2", new Vector3(0f, -0.22f, 0f), 0.3f);
         fx.EffectDuration = 0.8f;
         fx.translateSpeed = 1.2f;
     }
@@ -54,7 +64,7 @@ public static class EffectTemplates
     private static void BuildBucketCollect(SceneObject root)
     {
         var flash = new SceneObject("Flash", root.Transform);
-        flash.AddComponent<SpriteRenderer>();
+        flash.AddComponent<SpriteRenderer>().Sprite = CollectFlash;
         var burst = new SceneObject("Burst", root.Transform);
         var particles = burst.AddComponent<ParticleSystem>();
         var fx = root.AddComponent<Playfield.BucketCollectFX>();

@@ -23,6 +23,9 @@ public abstract class FloatingNumberEffect : Component, IPoolable
     internal float posX;
     internal float posZ = -0.52f;
 
+    /// <summary>Extra start height of this number's row (see <see cref="FloatingNumberLanes"/>).</summary>
+    internal float rise;
+
     /// <summary>The pool this effect returns to when it has faded.</summary>
     protected abstract ObjectPool Pool { get; }
 
@@ -31,7 +34,10 @@ public abstract class FloatingNumberEffect : Component, IPoolable
     {
         SetLabelColor(Color.White);
         timer = 0f;
+
+        // Drawn as before for a number spawned outside a gate's release; the release then gives it its lane.
         posX = GameRandom.Range(-0.4f, 0.4f);
+        rise = 0f;
     }
 
     /// <inheritdoc/>
@@ -50,7 +56,7 @@ public abstract class FloatingNumberEffect : Component, IPoolable
     {
         timer += Time.DeltaTime;
         SetLabelColor(new Color(1f, 1f, 1f, 1f - (timer / EffectDuration)));
-        transformCache.LocalPosition = new Vector3(posX, (translateSpeed * timer) + 0.25f, posZ);
+        transformCache.LocalPosition = new Vector3(posX, (translateSpeed * timer) + 0.25f + rise, posZ);
         if (timer >= EffectDuration)
         {
             Pool.Despawn(GameObject);

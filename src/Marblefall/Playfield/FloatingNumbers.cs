@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marblefall.Platform.Physics;
 using Marblefall.Platform.Pooling;
 using Marblefall.Platform.Scenes;
 
@@ -30,11 +31,17 @@ internal static class FloatingNumbers
     public static int Release(ObjectPool pool, Transform gate, int current, int target, float deltaTime)
     {
         var n = ToRelease(current, target, deltaTime);
+        var half = n > 0 ? FloatingNumberLanes.HalfWidthFor(gate.GameObject.GetComponent<BoxCollider>()?.Size.X ?? 0f) : 0f;
         for (var i = 0; i < n; i++)
         {
-            var fx = pool.Spawn(gate).Transform;
+            var spawned = pool.Spawn(gate);
+            var fx = spawned.Transform;
             fx.LocalPosition = Vector3.Zero;
             fx.LocalRotation = Quaternion.Identity;
+            if (spawned.GetComponent<FloatingNumberEffect>() is { } number)
+            {
+                (number.posX, number.rise) = FloatingNumberLanes.Place(current + i, half);
+            }
         }
 
         return current + Math.Max(n, 0);

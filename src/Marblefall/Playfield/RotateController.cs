@@ -59,8 +59,6 @@ public sealed class RotateController : Component
     /// <summary>Records this frame's drag of the first finger into the pending rotation.</summary>
     public void RotateAB()
     {
-        var t = Rotated;
-        var o = t.LocalRotation;
         var d = Touch.TurnAngle(refecencePoint);
         if (ScaleByTime)
         {
@@ -69,7 +67,22 @@ public sealed class RotateController : Component
 
         var w = Touch.WorldPositionAt(targetDistance);
         var k = MathF.Min(1f, 0.25f * Vector3.Distance(w, Target.Transform.Position));
-        t.Rotate(Axis, k * (d * Multiplier), Space);
+        RecordTurn(k * (d * Multiplier));
+    }
+
+    /// <summary>
+    /// Records this frame's turn asked for by keys or a gamepad (<see cref="TurnInput"/>): a held key
+    /// asks for the capped speed of a fast drag, and the turn goes the drag's way into the pending
+    /// rotation, so it is smoothed and capped exactly like one.
+    /// </summary>
+    public void TurnByAxis(float axis) => RecordTurn(axis * MaxTurnDegreesPerSecond * Time.DeltaTime);
+
+    /// <summary>Adds a turn of the maze about <see cref="Axis"/>, in degrees, to the pending rotation.</summary>
+    private void RecordTurn(float degrees)
+    {
+        var t = Rotated;
+        var o = t.LocalRotation;
+        t.Rotate(Axis, degrees, Space);
         var drag = Quaternion.Inverse(o) * t.LocalRotation;
         if (drag.W < 0f)
         {
@@ -147,6 +160,11 @@ public sealed class RotateController : Component
         if (Touch.IsDown)
         {
             RotateAB();
+        }
+
+        if (TurnInput.Axis != 0f)
+        {
+            TurnByAxis(TurnInput.Axis);
         }
     }
 

@@ -80,6 +80,7 @@ public static class MainSceneBuilder
 
         var parts = new MainSceneParts(root, gm);
         (screenParts ?? BuildStandInScreens)(parts);
+        parts.ExtraRoots.Add(SaveFailureNotice.Build().GameObject);
 
         foreach (var extra in parts.ExtraRoots)
         {

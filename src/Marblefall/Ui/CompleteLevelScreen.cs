@@ -349,7 +349,7 @@ public sealed class CompleteLevelScreen : Component, ICompleteLevelScreen
                 gm.GemCollect(reward);
                 HalvoManager.Instance.ShowInterstitialAd("nextLevel", () =>
                 {
-                    gm.CurrentLevel += 1;
+                    gm.CurrentLevel = GameManager.LevelAfter(gm.CurrentLevel);
                     gm.SaveData(gm.CurrentLevel);
                     gm.Reset();
                 });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marblefall.Content;
 using Marblefall.Feedback;
 using Marblefall.Game;
 using Marblefall.Platform.Scenes;
@@ -34,6 +35,9 @@ public sealed class FailLevelScreen : Component, IFailLevelScreen
 
     /// <summary>The stand-by button's label.</summary>
     public Text NotAvailableSkipText = null!;
+
+    /// <summary>The line under the banner; worded on each showing by how close the run came.</summary>
+    public Text? Hint;
 
     private bool resetButtonLock;
     private bool skipRVBtnLock;
@@ -96,6 +100,12 @@ public sealed class FailLevelScreen : Component, IFailLevelScreen
     /// <inheritdoc />
     protected override void OnEnable()
     {
+        var level = LevelManager.instance?.CurrentLevel;
+        if (Hint != null && level != null)
+        {
+            Hint.Content = FailHint.For(level.TotalFillCount, level.CompleteAmount);
+        }
+
         resetButtonLock = true;
         skipRVBtnLock = true;
         restartBtnSequence?.Kill();
@@ -168,7 +178,7 @@ public sealed class FailLevelScreen : Component, IFailLevelScreen
         if (shouldReward)
         {
             gm.SendRVWatched(SkipLocation);
-            gm.CurrentLevel += 1;
+            gm.CurrentLevel = GameManager.LevelAfter(gm.CurrentLevel);
             gm.SaveData(gm.CurrentLevel);
             gm.Reset();
         }

@@ -74,7 +74,7 @@ public sealed class LeaderBoardView : Component
         var fill = LevelManager.instance?.CurrentLevel?.TotalFillCount ?? 0;
         var last = gm.LastLeaderBoardScore;
         gm.LeaderBoardScore = (3 * gm.LeaderBoardScore) - (2 * last);
-        gm.SaveData(gm.CurrentLevel + 1);
+        gm.SaveData(GameManager.LevelAfter(gm.CurrentLevel));
         sequence?.Kill();
         Destroy();
         var p = Math.Max(1, StartPosition - (last / PointsPerPlace) - changedPosition);

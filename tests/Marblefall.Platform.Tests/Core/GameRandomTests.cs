@@ -94,4 +94,24 @@ public class GameRandomTests
         var b = new RandomGenerator();
         Assert.NotEqual(a.NextUInt(), b.NextUInt());
     }
+
+    [Fact]
+    public void InARepeatableRunTheTickClockFollowsSimulatedTime()
+    {
+        var host = new HeadlessHost();
+        Timing.Time.SimulatedTickOrigin = 5000;
+        Assert.Equal(5000, Timing.Time.TickCount);
+        host.Advance(60);
+        Assert.Equal(6000, Timing.Time.TickCount);
+
+        // A generator reseeded from the clock therefore draws the same numbers on every run.
+        GameRandom.InitState(Timing.Time.TickCount);
+        var drawn = GameRandom.Range(0, 1_000_000);
+        GameRandom.InitState(6000);
+        Assert.Equal(GameRandom.Range(0, 1_000_000), drawn);
+
+        Engine.Reset();
+        Assert.Null(Timing.Time.SimulatedTickOrigin);
+        Assert.InRange(Math.Abs((long)Timing.Time.TickCount - Environment.TickCount), 0, 1000);
+    }
 }

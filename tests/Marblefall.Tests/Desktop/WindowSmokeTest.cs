@@ -71,6 +71,38 @@ public sealed class WindowSmokeTest
     }
 
     [SkippableFact]
+    public void A_save_that_fails_shows_its_notice_and_a_lost_picture_or_save_ends_the_run_with_1()
+    {
+        Skip.IfNot(HasDisplay, "no display (DISPLAY and WAYLAND_DISPLAY unset); run the tests under xvfb-run -a");
+        var dir = Directory.CreateTempSubdirectory("marblefall-savefail-");
+        try
+        {
+            var data = Path.Combine(dir.FullName, "data");
+            var prefs = Path.Combine(data, "prefs.json");
+            Directory.CreateDirectory(prefs); // no save can replace a folder, even as root
+            var shot = Path.Combine(dir.FullName, "notice.png");
+            var (code, _, stderr) = RunGame(null, "--frames", "30", "--screenshot", shot, "--data-dir", data);
+
+            Assert.Equal(1, code);
+            Assert.EndsWith($"marblefall: progress was not saved: prefs.json is a folder — {prefs}", stderr.TrimEnd(), StringComparison.Ordinal);
+            var png = PngPixels.Read(shot);
+            var strip = png.At(8, 130); // the notice's strip runs the full width under the top buttons
+            var (r, g) = ((strip >> 24) & 0xFF, (strip >> 16) & 0xFF);
+            Assert.True(r > 120 && g < 90, $"no notice strip at the top: pixel {strip:X8}");
+
+            Directory.Delete(prefs);
+            (code, _, stderr) = RunGame(null, "--frames", "5", "--screenshot", "/proc/marblefall-shot.png", "--data-dir", data);
+            Assert.Equal(1, code);
+            Assert.Contains("could not write screenshot /proc/marblefall-shot.png", stderr, StringComparison.Ordinal);
+            Assert.DoesNotContain("   at ", stderr, StringComparison.Ordinal);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [SkippableFact]
     public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_2()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the display check is the Linux one");

@@ -63,6 +63,46 @@ public sealed class RotateControllerTests : IDisposable
         Assert.Equal(5f, Roll(maze), 1);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_held_turn_key_turns_the_maze_its_way_at_no_more_than_the_drag_cap(float axis)
+    {
+        var (_, maze) = Controller();
+        var before = Roll(maze);
+        var fastest = 0f;
+        for (var i = 0; i < 10; i++)
+        {
+            TurnInput.Feed(axis);
+            var last = Roll(maze);
+            s.Frames(1);
+            fastest = MathF.Max(fastest, MathF.Abs(Roll(maze) - last));
+        }
+
+        TurnInput.Feed(0f);
+        s.Seconds(2);
+
+        // Ten frames of 0.02 s at the cap of 360°/s ask for 72°, anticlockwise for +1; all of it arrives, none faster than the cap.
+        Assert.Equal(72f * axis, Roll(maze) - before, 1);
+        Assert.True(fastest <= (RotateController.MaxTurnDegreesPerSecond * 0.02f) + 0.01f, $"{fastest}° in one step");
+    }
+
+    [Fact]
+    public void A_turn_key_does_nothing_while_the_controller_is_disabled()
+    {
+        var (controller, maze) = Controller();
+        controller.Enabled = false;
+        for (var i = 0; i < 10; i++)
+        {
+            TurnInput.Feed(1f);
+            s.Frames(1);
+        }
+
+        TurnInput.Feed(0f);
+        Assert.Equal(0f, Roll(maze), 3);
+        Assert.Equal(Quaternion.Identity, controller.RemainingDelta);
+    }
+
     private (RotateController Controller, SceneObject Maze) Controller()
     {
         s.F.Host.FrameSeconds = 0.02f;

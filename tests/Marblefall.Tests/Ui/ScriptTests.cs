@@ -17,9 +17,19 @@ public sealed class ScriptTests
     [InlineData("2 quit now", 1, "no arguments")]
     [InlineData("-1 quit", 1, "≥ 0")]
     [InlineData("1.0 screenshot", 1, "file path")]
+    [InlineData("1 down 540", 1, "down takes X Y")]
+    [InlineData("1 move 540 x", 1, "move needs numbers")]
+    [InlineData("1 key enter", 1, "submit, cancel, left or right")]
+    [InlineData("1 turn 2", 1, "from -1 to 1")]
+    [InlineData("# marblefall recording version=1 level=0 seed=5", 1, "bad number")]
+    [InlineData("# marblefall recording size=540", 1, "WxH")]
     public void A_line_that_does_not_parse_names_its_line(string text, int line, string problem)
     {
-        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(text, "play.txt"));
+        var e = Assert.Throws<ScriptException>(() =>
+        {
+            ScriptHeader.Find(text, "play.txt");
+            ScriptParser.Parse(text, "play.txt");
+        });
         Assert.Equal(line, e.Line);
         Assert.Contains(problem, e.Message);
         Assert.StartsWith("play.txt:" + line + ":", e.Message);
@@ -39,6 +49,38 @@ public sealed class ScriptTests
     }
 
     [Fact]
+    public void A_recording_reads_back_its_header_and_finger_lines()
+    {
+        var header = new ScriptHeader { Version = "1.2", Level = 7, Seed = -3, Width = 540, Height = 960, Ads = "simulated", Flags = ["hasNoRV=false", "isMixedLevels=true"] };
+        var text = header.Format() + "\n0.5 down 940 1220.25\n0.5166 move 938 1208\n0.6 up 938 1208\n0.6 key cancel\n1 turn -0.53125\n2 quit\n";
+        var read = ScriptHeader.Find(text)!;
+        Assert.Equal(header with { Flags = read.Flags }, read);
+        Assert.Equal(header.Flags, read.Flags);
+        var commands = ScriptParser.Parse(text);
+        Assert.Equal(new[] { ScriptCommandKind.Down, ScriptCommandKind.Move, ScriptCommandKind.Up, ScriptCommandKind.Key, ScriptCommandKind.Turn, ScriptCommandKind.Quit }, commands.Select(c => c.Kind));
+        Assert.Equal(-0.53125f, commands[4].Axis);
+        Assert.Equal(new System.Numerics.Vector2(940f, 1220.25f), commands[0].From);
+        Assert.Equal(Marblefall.Platform.Ui.UiKey.Cancel, commands[3].Key);
+        Assert.Null(ScriptHeader.Find("# a plain script\n1 quit"));
+    }
+
+    [Fact]
+    public void Replaying_a_plain_script_says_it_is_not_a_recording()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "marblefall-plain-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(path, "1 click StartPlayClick\n2 quit\n");
+        try
+        {
+            var e = Assert.Throws<ScriptException>(() => ScriptReplay.Read(path));
+            Assert.Contains("not a recording", e.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void A_click_on_a_button_that_is_not_shown_stops_the_run_naming_the_line()
     {
         using var f = new ScreensFixture().Open();
@@ -47,6 +89,12 @@ public sealed class ScriptTests
         Assert.Contains("line 2", runner.Message);
         Assert.Contains("NextLevelBtn", runner.Message);
         Assert.True(f.Game.GameStarted); // the first click went through the pointer
+
+        // The message lists what could have been clicked: the game screen's buttons, not the menu's.
+        var listed = runner.Message[(runner.Message.IndexOf("buttons on screen: ", StringComparison.Ordinal) + 19)..].Split(", ");
+        Assert.Contains("OnClickRestart", listed);
+        Assert.Contains("RestartBtn", listed);
+        Assert.DoesNotContain("StartPlayClick", listed);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Marblefall.Game;
+using Marblefall.Platform.Storage;
 
 namespace Marblefall.Playfield.Autoplay;
 
@@ -35,10 +36,10 @@ public static class AllocBench
             return RunFlood(balls, frames, content ?? Content.ContentLoader.LoadCached(GameAssembly.AssetsPath));
         }
 
-        var folder = Path.Combine(Path.GetTempPath(), "marblefall-alloc-" + Guid.NewGuid().ToString("N"));
+        using var folder = new ScratchFolder("alloc");
         try
         {
-            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder, Seed = 1 }, content);
+            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder.Path, Seed = 1 }, content);
             game.StartPlay();
             game.Frame(null);
             var level = game.Level;
@@ -77,13 +78,6 @@ public static class AllocBench
         finally
         {
             HeadlessGame.Close();
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
         }
     }
 
@@ -91,16 +85,17 @@ public static class AllocBench
     private static string RunFlood(int balls, int frames, Content.ContentSet content)
     {
         var template = content.Template(ShowcaseTemplate) ?? throw new InvalidOperationException($"the level template {ShowcaseTemplate} is missing");
-        var folder = Path.Combine(Path.GetTempPath(), "marblefall-alloc-" + Guid.NewGuid().ToString("N"));
+        using var folder = new ScratchFolder("alloc");
         try
         {
-            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder, Seed = 1 }, content);
+            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder.Path, Seed = 1 }, content);
             game.BuildOnly(Content.LevelBuilder.ToPrefab(template));
             game.Game.BallsPool.Prewarm(balls * 2);
             game.StartPlay();
             game.Frame(null);
             var level = game.Level;
             var bot = new Bot(level, BotVariant.All[0]);
+
             // Warm-up lasts until the crowd is there and the gates have stopped making balls: each copy
             // gets a fresh list of passed gates, as the ball rules ask, which is an allocation per copy.
             var waited = 0;
@@ -151,13 +146,6 @@ public static class AllocBench
         finally
         {
             HeadlessGame.Close();
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
         }
     }
 

@@ -3,6 +3,7 @@ using Marblefall.Game;
 using Marblefall.Platform;
 using Marblefall.Platform.Audio;
 using Marblefall.Platform.Scenes;
+using Marblefall.Platform.Storage;
 using Marblefall.Scenes;
 
 namespace Marblefall.Playfield.Autoplay;
@@ -75,10 +76,16 @@ public sealed class HeadlessGame
         SimulatedSeconds += FrameSeconds;
     }
 
-    /// <summary>Leaves the game as a player closing it would (the store writes what it holds) and resets the engine.</summary>
-    public static void Close()
+    /// <summary>
+    /// Leaves the game as a player closing it would (the store writes what it holds) and resets the
+    /// engine. Returns why the progress could not be saved, or null when it was.
+    /// </summary>
+    public static string? Close()
     {
         Application.NotifyQuitting();
+        var problem = Prefs.SaveProblem is string reason ? $"Progress can't be saved: {reason} — {Prefs.FilePath}" : null;
         Engine.Reset();
+        Log.Close(); // the log file may sit in a tool's scratch folder, removed next
+        return problem;
     }
 }

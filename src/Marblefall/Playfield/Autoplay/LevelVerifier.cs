@@ -1,6 +1,7 @@
 using System.Globalization;
 using Marblefall.Content;
 using Marblefall.Game;
+using Marblefall.Platform.Storage;
 
 namespace Marblefall.Playfield.Autoplay;
 
@@ -31,8 +32,11 @@ public static class LevelVerifier
         var completed = 0;
         var sim = 0.0;
         var real = 0.0;
-        foreach (var template in templates)
+        var progress = ProgressLine.ForConsole("levels verify", templates.Count);
+        for (var i = 0; i < templates.Count; i++)
         {
+            progress.Report(i);
+            var template = templates[i];
             var result = PlayTemplate(template, content);
             sim += result.SimulatedSeconds;
             real += result.RealSeconds;
@@ -41,6 +45,7 @@ public static class LevelVerifier
                 completed++;
             }
 
+            progress.Clear();
             output.WriteLine(Row(
                 result.Template,
                 result.Variant,
@@ -54,6 +59,7 @@ public static class LevelVerifier
             output.Flush();
         }
 
+        progress.Finish();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"speed: {sim:F0} simulated seconds in {real:F1} s, {(real > 0 ? sim / real : 0):F1} simulated seconds per second"));
         output.WriteLine($"{completed} of {templates.Count} templates completed by the bot");
         return completed == templates.Count ? 0 : 1;
@@ -91,23 +97,16 @@ public static class LevelVerifier
     {
         ArgumentNullException.ThrowIfNull(template);
         ArgumentNullException.ThrowIfNull(variant);
-        var folder = Path.Combine(Path.GetTempPath(), "marblefall-verify-" + Guid.NewGuid().ToString("N"));
+        using var folder = new ScratchFolder("verify");
         try
         {
-            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder, Seed = 1 }, content);
+            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder.Path, Seed = 1 }, content);
             game.BuildOnly(LevelBuilder.ToPrefab(template));
             return LevelRunner.Play(game, template.Name, variant);
         }
         finally
         {
             HeadlessGame.Close();
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
         }
     }
 

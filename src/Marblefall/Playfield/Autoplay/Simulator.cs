@@ -1,6 +1,7 @@
 using System.Globalization;
 using Marblefall.Content;
 using Marblefall.Game;
+using Marblefall.Platform.Storage;
 using Marblefall.Ui.Scripting;
 
 namespace Marblefall.Playfield.Autoplay;
@@ -21,18 +22,21 @@ public static class Simulator
 
     /// <summary>
     /// Plays <paramref name="count"/> level numbers from <paramref name="from"/>; progress goes to
-    /// <paramref name="dataDirectory"/> (the game's data folder when null). Returns 0 when every level
-    /// was won, else 1.
+    /// <paramref name="dataDirectory"/>, or, when null, to a fresh temporary folder removed at the end
+    /// (never the player's own). Returns 0 when every level was won and the progress was saved, else 1.
     /// </summary>
     public static int Run(TextWriter output, int from, int count, string? dataDirectory = null, int? seed = null, ContentSet? content = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentOutOfRangeException.ThrowIfLessThan(from, 1);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
-        var options = new LaunchOptions { DataDirectory = dataDirectory, Seed = seed };
+        using var scratch = dataDirectory == null ? new ScratchFolder("simulate") : null;
+        var options = new LaunchOptions { DataDirectory = dataDirectory ?? scratch!.Path, Seed = seed, Repeatable = seed != null };
         options.SetLevel(from);
         var won = 0;
         var lost = 0;
+        var progress = ProgressLine.ForConsole("simulate", count);
+        string? saveProblem = null;
         try
         {
             var game = new HeadlessGame(options, content);
@@ -41,15 +45,17 @@ public static class Simulator
             var played = 0;
             while (played < count)
             {
+                progress.Report(played);
                 runner.BeforeFrame(HeadlessGame.FrameSeconds);
                 game.Frame(null);
                 runner.AfterFrame();
                 play.Observe();
 
-                if (game.Game.CurrentLevel != play.Number)
+                if (game.Game.CurrentLevel != play.Number || play.WonAndBackInMenu)
                 {
-                    // The level-complete screen's way on raised the level: report the one just played.
-                    Report(output, play, won: true, game);
+                    // The level-complete screen's way on raised the level (or, on the last level number,
+                    // which repeats, went back to the menu): report the one just played.
+                    Report(output, progress, play, won: true, game);
                     won++;
                     played++;
                     play = new Attempt(game);
@@ -59,7 +65,7 @@ public static class Simulator
                 if (play.Failures >= AttemptsPerLevel || play.Seconds > AttemptSeconds * AttemptsPerLevel)
                 {
                     // Given up: left as the level-failed screen's skip would leave it.
-                    Report(output, play, won: false, game);
+                    Report(output, progress, play, won: false, game);
                     lost++;
                     played++;
                     game.Game.NextLevel();
@@ -76,15 +82,23 @@ public static class Simulator
         }
         finally
         {
-            HeadlessGame.Close();
+            progress.Finish();
+            saveProblem = HeadlessGame.Close();
         }
 
         output.WriteLine($"{count} levels: {won} won, {lost} lost");
+        if (saveProblem != null)
+        {
+            output.WriteLine($"simulate: {saveProblem}");
+            return 1;
+        }
+
         return lost == 0 ? 0 : 1;
     }
 
-    private static void Report(TextWriter output, Attempt play, bool won, HeadlessGame game)
+    private static void Report(TextWriter output, ProgressLine progress, Attempt play, bool won, HeadlessGame game)
     {
+        progress.Clear();
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"level {play.Number,4} {play.Name,-22} {(won ? "won " : "lost")} attempts {play.Failures + (won ? 1 : 0)}  balls {play.Filled}/{play.Complete} (perfect {play.Perfect})  stars {LevelResult.StarsFor(play.Filled, play.Complete, play.Perfect)}  gems {game.Game.GemCounter}  {play.Seconds:F0} s"));
@@ -96,6 +110,7 @@ public static class Simulator
     {
         private readonly HeadlessGame game;
         private bool failShown;
+        private bool completed;
         private double playSeconds;
 
         public Attempt(HeadlessGame game)
@@ -124,6 +139,8 @@ public static class Simulator
 
         public bool StuckInPlay => playSeconds > AttemptSeconds;
 
+        public bool WonAndBackInMenu => completed && !game.Game.LevelCompleted;
+
         public void Observe()
         {
             Seconds += HeadlessGame.FrameSeconds;
@@ -142,6 +159,7 @@ public static class Simulator
             }
 
             failShown = failing;
+            completed |= gm.LevelCompleted;
         }
 
         public void Unstick()

@@ -29,6 +29,7 @@ public static class FailLevelScreenBuilder
         UiStyle.Place(title, UiStyle.Centre, new Vector2(0f, 8f));
         var hint = UiStyle.Label("Hint", t, "So close! Try again?", 56f, new Vector2(900f, 90f));
         UiStyle.Place(hint, UiStyle.Top, new Vector2(0f, -640f));
+        screen.Hint = hint;
 
         var buttonSize = new Vector2(440f, 180f);
         var restart = UiStyle.Big("RestartLevelBtn", t, buttonSize, UiStyle.Green, "RESTART", screen.OnClickRestartLevel, nameof(FailLevelScreen.OnClickRestartLevel), 60f);

@@ -39,7 +39,7 @@ public static class GameScreenBuilder
         var panel = UiFactory.CreateImage("BallsPanel", t, new Vector2(250f, 112f), UiStyle.Pill, 56f);
         panel.RaycastTarget = false;
         UiStyle.Place(panel, UiStyle.TopRight, new Vector2(-165f, -110f));
-        var ball = UiFactory.CreateIcon("BallIcon", panel.Transform, UiIcons.Circle, new Vector2(70f, 70f), UiStyle.Orange);
+        var ball = UiFactory.CreateIcon("BallIcon", panel.Transform, UiIcons.Ball, new Vector2(76f, 76f));
         ball.RaycastTarget = false;
         UiStyle.Place(ball, new Vector2(0f, 0.5f), new Vector2(56f, 0f));
         var counter = UiStyle.Label("BallsCounterText", panel.Transform, "0", 68f, new Vector2(150f, 100f), alignment: TextAnchor.MiddleRight);

@@ -19,9 +19,9 @@ public static class MainScreenBuilder
         var t = rect.Transform;
 
         // First child: under everything else, so the buttons on top win their taps. A press anywhere
-        // else on the play area starts play and goes on turning the maze.
+        // below the top bar, the "drag to play" hint included, starts play and goes on turning the maze.
         var start = UiFactory.CreateImage("StartPlayBtn", t, Vector2.One, Color.Clear);
-        start.RectTransform.Stretch(0f, 420f, 0f, 260f);
+        start.RectTransform.Stretch(0f, 0f, 0f, 260f);
         var startButton = start.GameObject.AddComponent<Button>();
         startButton.ClickHandlerName = nameof(MainScreen.StartPlayClick);
         startButton.ClickOnPress = true;
@@ -29,11 +29,13 @@ public static class MainScreenBuilder
         startButton.PressedScale = 1f;
         startButton.OnClick.AddListener(screen.StartPlayClick);
 
-        var title = UiStyle.Label("GameTitle", t, "MARBLEFALL", 124f, new Vector2(1000f, 180f), UiStyle.Gold);
+        // Every maze fills the width from just under the top bar, so the title stands in the clear band
+        // between the maze's bottom wall and the bucket's counter rather than over the maze.
+        var title = UiStyle.Label("GameTitle", t, "MARBLEFALL", 92f, new Vector2(1000f, 110f), UiStyle.Gold);
         title.OutlineWidth = 6f;
         title.OutlineColor = Color.FromHex("#7A3E00");
-        title.ShadowOffset = new Vector2(0f, -10f);
-        UiStyle.Place(title, UiStyle.Top, new Vector2(0f, -300f));
+        title.ShadowOffset = new Vector2(0f, -8f);
+        UiStyle.Place(title, UiStyle.Top, new Vector2(0f, -1242f));
         screen.GameTitle = title.GameObject;
 
         screen.SettingBtn = UiStyle.Place(UiStyle.Round("SettingBtn", t, UiIcons.Gear, 150f, UiStyle.Blue, screen.OnClickSetting, nameof(MainScreen.OnClickSetting)), UiStyle.TopLeft, new Vector2(110f, -110f)).GameObject;
@@ -84,7 +86,8 @@ public static class MainScreenBuilder
         finger.RectTransform.Pivot = new Vector2(0.35f, 0.9f);
         tutorial.Finger = finger.Transform;
         tutorial.DefaultPos = new Vector3(-220f, 60f, 0f);
-        tutorial.TargetPos = new Vector3(220f, -120f, 0f);
+        // The sweep ends over the maze's lower part, so the hand never covers the title under the maze.
+        tutorial.TargetPos = new Vector3(220f, -40f, 0f);
         finger.Transform.LocalPosition = tutorial.DefaultPos;
         return tutorial;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marblefall.Platform.Ui;
 
 namespace Marblefall.Ui.Scripting;
 
@@ -12,7 +13,7 @@ public sealed record ScriptCommand(int Line, double Seconds, ScriptCommandKind K
     /// <summary>The button's object name or handler name (click).</summary>
     public string Name { get; init; } = string.Empty;
 
-    /// <summary>Where a drag starts, in canvas units (bottom-left origin).</summary>
+    /// <summary>Where a drag starts, or where the finger goes down, moves or lifts, in canvas units (bottom-left origin).</summary>
     public Vector2 From { get; init; }
 
     /// <summary>Where a drag ends, in canvas units.</summary>
@@ -23,6 +24,12 @@ public sealed record ScriptCommand(int Line, double Seconds, ScriptCommandKind K
 
     /// <summary>Autoplay on or off.</summary>
     public bool On { get; init; }
+
+    /// <summary>The turn held from this line on (turn).</summary>
+    public float Axis { get; init; }
+
+    /// <summary>The key pressed (key).</summary>
+    public UiKey Key { get; init; }
 
     /// <summary>The screenshot file.</summary>
     public string Path { get; init; } = string.Empty;

@@ -17,4 +17,19 @@ public enum ScriptCommandKind
 
     /// <summary>Ends the run successfully.</summary>
     Quit = 4,
+
+    /// <summary>The finger touches down at a point (canvas units).</summary>
+    Down = 5,
+
+    /// <summary>The finger moves to a point while it is down.</summary>
+    Move = 6,
+
+    /// <summary>The finger lifts at a point.</summary>
+    Up = 7,
+
+    /// <summary>A key press: submit (Enter), cancel (Esc), left or right.</summary>
+    Key = 8,
+
+    /// <summary>The key or gamepad turn from now on: −1 (clockwise) to 1 (anticlockwise), 0 for none.</summary>
+    Turn = 9,
 }

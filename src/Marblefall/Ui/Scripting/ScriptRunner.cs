@@ -29,6 +29,7 @@ public sealed class ScriptRunner
     private Vector2 dragFrom;
     private Vector2 dragTo;
     private Vector2? pendingRelease;
+    private int samples;
 
     /// <summary>A runner for parsed commands.</summary>
     public ScriptRunner(IReadOnlyList<ScriptCommand> commands, ScriptRunOptions? options = null)
@@ -54,8 +55,11 @@ public sealed class ScriptRunner
     /// <summary>Seconds since the main scene opened (0 until then).</summary>
     public double Elapsed => startTime is double t ? Time.TimeSinceStart - t : 0;
 
-    /// <summary>True while the script (a click, a drag or the bot) is driving the pointer.</summary>
-    public bool HoldsFinger => finger.IsDown || pendingRelease != null || drag != null || autoplayer.HoldsFinger;
+    /// <summary>True while the script (a click, a drag or the bot) is driving the pointer; always for a recording.</summary>
+    public bool HoldsFinger => IsReplay || finger.IsDown || pendingRelease != null || drag != null || autoplayer.HoldsFinger;
+
+    /// <summary>The script is a recording: its finger and keys are the run's only input.</summary>
+    public bool IsReplay => options.Recording != null;
 
     /// <summary>Whether the bot is on.</summary>
     public bool AutoplayOn => autoplayer.On;
@@ -65,9 +69,9 @@ public sealed class ScriptRunner
 
     /// <summary>
     /// Runs a script headless on <paramref name="host"/> until it ends (the host's clock must already hold
-    /// the loaded scene). Returns the exit code.
+    /// the loaded scene), calling <paramref name="afterFrame"/> after each frame. Returns the exit code.
     /// </summary>
-    public int RunHeadless(HeadlessHost host, int maxFrames = int.MaxValue)
+    public int RunHeadless(HeadlessHost host, int maxFrames = int.MaxValue, Action? afterFrame = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         for (var i = 0; i < maxFrames && !IsFinished; i++)
@@ -75,6 +79,7 @@ public sealed class ScriptRunner
             BeforeFrame(host.FrameSeconds);
             host.Advance();
             AfterFrame();
+            afterFrame?.Invoke();
         }
 
         if (!IsFinished)
@@ -110,6 +115,8 @@ public sealed class ScriptRunner
             return;
         }
 
+        var samplesBefore = samples;
+
         if (drag != null)
         {
             StepDrag(deltaTime);
@@ -126,6 +133,11 @@ public sealed class ScriptRunner
         }
 
         autoplayer.BeforeFrame(deltaTime);
+        if (IsReplay && samples == samplesBefore)
+        {
+            // The mouse gave a sample every frame of the session, moved or not.
+            finger.Hold();
+        }
     }
 
     /// <summary>Checks the end conditions after a frame.</summary>
@@ -196,6 +208,25 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Screenshot:
                 TakeScreenshot(command);
                 return true;
+            case ScriptCommandKind.Down:
+                autoplayer.Release();
+                finger.Press(CanvasToScreen(command.From));
+                samples++;
+                return true;
+            case ScriptCommandKind.Move:
+                finger.MoveTo(CanvasToScreen(command.From));
+                samples++;
+                return true;
+            case ScriptCommandKind.Up:
+                finger.Release(CanvasToScreen(command.From));
+                samples++;
+                return true;
+            case ScriptCommandKind.Key:
+                UiEventSystem.FeedKey(command.Key);
+                return true;
+            case ScriptCommandKind.Turn:
+                TurnInput.Feed(command.Axis);
+                return true;
             default:
                 Finish(0, "quit at line " + command.Line.ToString(CultureInfo.InvariantCulture));
                 Application.Quit();
@@ -208,7 +239,9 @@ public sealed class ScriptRunner
         var button = UiEventSystem.FindButton(command.Name);
         if (button == null || button.RectTransform.GetScreenRect().Width < 1f)
         {
-            Finish(1, "line " + command.Line.ToString(CultureInfo.InvariantCulture) + ": \"" + command.Text + "\": no active button named " + command.Name + " at " + Seconds(Elapsed));
+            var onScreen = UiEventSystem.ButtonNamesOnScreen();
+            Finish(1, "line " + command.Line.ToString(CultureInfo.InvariantCulture) + ": \"" + command.Text + "\": no active button named " + command.Name + " at " + Seconds(Elapsed)
+                + "; buttons on screen: " + (onScreen.Count == 0 ? "none" : string.Join(", ", onScreen)));
             return false;
         }
 
@@ -261,8 +294,9 @@ public sealed class ScriptRunner
         ExitCode = exitCode;
         Message = message;
         autoplayer.Release();
-        if (finger.IsDown)
+        if (finger.IsDown && !IsReplay)
         {
+            // A recording's last frame is played as it was, finger and all.
             finger.Release();
         }
 

@@ -44,12 +44,13 @@ public static class SettingsScreenBuilder
         card.RectTransform.AnchoredPosition = new Vector2(0f, 40f);
         var c = card.Transform;
 
-        var title = UiFactory.CreateText("Title", c, "SETTINGS", 100f, Color.White, new Vector2(700f, 140f));
-        title.RectTransform.AnchoredPosition = new Vector2(0f, 510f);
+        var title = UiFactory.CreateText("Title", c, "SETTINGS", 92f, Color.White, new Vector2(560f, 140f));
+        title.RectTransform.AnchoredPosition = new Vector2(0f, 500f);
         title.ShadowOffset = new Vector2(0f, -6f);
 
-        var close = UiFactory.CreateIconButton("CloseButton", c, UiIcons.Close, 140f, new Color(1f, 1f, 1f, 0.14f), Color.White, settings.CloseBtnClick, "CloseBtnClick");
-        close.RectTransform.AnchoredPosition = new Vector2(340f, 540f);
+        // In the card's corner, well clear of the title.
+        var close = UiFactory.CreateIconButton("CloseButton", c, UiIcons.Close, 130f, new Color(1f, 1f, 1f, 0.14f), Color.White, settings.CloseBtnClick, "CloseBtnClick");
+        close.RectTransform.AnchoredPosition = new Vector2(355f, 555f);
 
         const float toggleY = 230f;
         settings.MuteBtn = Toggle(c, "MuteBtn", UiIcons.SpeakerOn, OnColour, new Vector2(-190f, toggleY), settings.SoundsSwitch, "SoundsSwitch");

@@ -140,14 +140,13 @@ public sealed class ShopScreen : Component, IShopScreen
     /// <summary>First-run state: every item locked except the first of the first page, which is selected.</summary>
     public void InitData()
     {
-        foreach (var item in Page1)
+        // On a first launch no item has a key yet; after a damaged file the unlocks that survived stay.
+        foreach (var item in Page1.Concat(Page2))
         {
-            Prefs.SetInt(item.ItemName, 0);
-        }
-
-        foreach (var item in Page2)
-        {
-            Prefs.SetInt(item.ItemName, 0);
+            if (!Prefs.HasKey(item.ItemName))
+            {
+                Prefs.SetInt(item.ItemName, 0);
+            }
         }
 
         if (Page1.Count == 0)

@@ -26,7 +26,9 @@ public static class ShopScreenBuilder
 
     private static readonly Color Backdrop = new(0.09f, 0.11f, 0.22f, 1f);
     private static readonly Color CellColour = new(0.93f, 0.95f, 1f, 1f);
-    private static readonly Color LockCover = new(0.16f, 0.18f, 0.3f, 0.82f);
+    // Light enough that a locked skin still shows its own colours, dimmed, under the lock.
+    private static readonly Color LockCover = new(0.16f, 0.18f, 0.3f, 0.5f);
+    private static readonly Color LockBadge = new(0.1f, 0.12f, 0.22f, 0.7f);
     private static readonly Color UnlockColour = Color.FromHex("#35C26B");
     private static readonly Color VideoColour = Color.FromHex("#8A5CF6");
     private static readonly Color StandByColour = new(0.52f, 0.55f, 0.64f, 1f);
@@ -80,13 +82,14 @@ public static class ShopScreenBuilder
         var close = UiFactory.CreateIconButton("CloseButton", t, UiIcons.Close, 150f, new Color(1f, 1f, 1f, 0.16f), Color.White, shop.Close, "Close");
         close.RectTransform.AnchoredPosition = new Vector2(-430f, 840f);
 
-        var gemIcon = UiFactory.CreateIcon("GemImage", t, UiIcons.Gem, new Vector2(96f, 96f));
-        gemIcon.RectTransform.AnchoredPosition = new Vector2(455f, 840f);
-        gemIcon.RaycastTarget = false;
+        // The same pill, icon and count as the gem counter of every other screen.
+        var (gemIcon, gems) = UiStyle.GemCounter(t);
+        gemIcon.GameObject.Name = "GemImage";
+
+        // Over the shop's dark backdrop the pill takes the light tint of the shop's other round controls.
+        gemIcon.Transform.Parent!.GameObject.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.16f);
+        gems.GameObject.Name = "GemsCounter";
         shop.GemImage = gemIcon;
-        var gems = UiFactory.CreateText("GemsCounter", t, "0", 68f, Color.White, new Vector2(300f, 100f), TextAnchor.MiddleRight);
-        gems.RectTransform.AnchoredPosition = new Vector2(245f, 840f);
-        gems.ShadowOffset = new Vector2(0f, -4f);
         shop.GemsCounter = gems;
 
         var view = UiFactory.CreatePagingView("HSS", t, new Vector2(1000f, 1000f), 2);
@@ -148,7 +151,9 @@ public static class ShopScreenBuilder
             var cover = UiFactory.CreateImage("Lock", cell.Transform, new Vector2(CellSize, CellSize), LockCover, 56f);
             cover.RectTransform.Stretch();
             cover.RaycastTarget = false;
-            var lockIcon = UiFactory.CreateIcon("LockIcon", cover.Transform, UiIcons.Lock, new Vector2(120f, 120f));
+            var badge = UiFactory.CreateImage("LockBadge", cover.Transform, new Vector2(130f, 130f), LockBadge, 65f);
+            badge.RaycastTarget = false;
+            var lockIcon = UiFactory.CreateIcon("LockIcon", badge.Transform, UiIcons.Lock, new Vector2(90f, 90f));
             lockIcon.RaycastTarget = false;
 
             var item = cell.GameObject.AddComponent<ShopItem>();
