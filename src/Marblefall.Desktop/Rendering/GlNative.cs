@@ -52,40 +52,10 @@ internal static unsafe class GlNative
     }
 
     /// <summary>Switches alpha-to-coverage on or off.</summary>
-    public static void AlphaToCoverage(bool on)
-    {
-        if (glEnable == null)
-        {
-            return;
-        }
-
-        if (on)
-        {
-            glEnable(SampleAlphaToCoverage);
-        }
-        else
-        {
-            glDisable(SampleAlphaToCoverage);
-        }
-    }
+    public static void AlphaToCoverage(bool on) => Switch(SampleAlphaToCoverage, on);
 
     /// <summary>Switches multisampled rasterisation on or off (off: every sample of a pixel gets the pixel's one value).</summary>
-    public static void Multisampling(bool on)
-    {
-        if (glEnable == null)
-        {
-            return;
-        }
-
-        if (on)
-        {
-            glEnable(Multisample);
-        }
-        else
-        {
-            glDisable(Multisample);
-        }
-    }
+    public static void Multisampling(bool on) => Switch(Multisample, on);
 
     /// <summary>Waits until the GPU has finished everything queued.</summary>
     public static void Finish()
@@ -93,6 +63,23 @@ internal static unsafe class GlNative
         if (glFinish != null)
         {
             glFinish();
+        }
+    }
+
+    private static void Switch(uint capability, bool on)
+    {
+        if (glEnable == null)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            glEnable(capability);
+        }
+        else
+        {
+            glDisable(capability);
         }
     }
 }

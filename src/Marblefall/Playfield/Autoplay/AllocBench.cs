@@ -96,8 +96,8 @@ public static class AllocBench
             var level = game.Level;
             var bot = new Bot(level, BotVariant.All[0]);
 
-            // Warm-up lasts until the crowd is there and the gates have stopped making balls: each copy
-            // gets a fresh list of passed gates, as the ball rules ask, which is an allocation per copy.
+            // Warm-up lasts until the crowd is there and the gates have made no ball for two seconds: every
+            // first pass through a gate starts the gate's label pulse, a new tween sequence.
             var waited = 0;
             var steadyFrames = 0;
             var lastTotal = -1;
