@@ -196,6 +196,7 @@ public static class Program
         root.Subcommands.Add(BuildBench());
         root.Subcommands.Add(Cli.LevelsCommand.Build());
         root.Subcommands.Add(Cli.SimulateCommand.Build());
+        root.Subcommands.Add(Cli.PlayCommand.Build());
         root.Subcommands.Add(Cli.ReplayCommand.Build());
         return root;
     }
@@ -293,7 +294,7 @@ public static class Program
             Arity = ArgumentArity.OneOrMore,
         };
 
-    private static Option<string> SizeOption(string description)
+    internal static Option<string> SizeOption(string description)
     {
         var size = new Option<string>("--size")
         {

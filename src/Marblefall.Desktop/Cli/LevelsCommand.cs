@@ -18,8 +18,11 @@ internal static class LevelsCommand
         levels.Subcommands.Add(check);
 
         var template = new Option<string>("--template") { Description = "Only this template", HelpName = "NAME" };
-        var verify = new Command("verify", "Play every template with the bot, faster than real time (no window)") { template };
-        verify.SetAction(parse => LevelVerifier.Run(Console.Out, parse.GetValue(template)));
+        var file = new Option<string>("--file") { Description = "Only this level file of your own", HelpName = "FILE" };
+        var verify = new Command("verify", "Play every template with the bot, faster than real time (no window)") { template, file };
+        verify.SetAction(parse => parse.GetValue(file) is { } path
+            ? LevelFileCheck.Read(path) is { } own ? LevelVerifier.Run(Console.Out, file: own) : 1
+            : LevelVerifier.Run(Console.Out, parse.GetValue(template)));
         levels.Subcommands.Add(verify);
         levels.Subcommands.Add(BuildRender());
         return levels;
@@ -27,8 +30,9 @@ internal static class LevelsCommand
 
     private static Command BuildRender()
     {
-        var level = NumberOptions.Int("--level", "Level number to build", "N", 1, 1);
-        level.Required = true;
+        var level = NumberOptions.OptionalInt("--level", "Level number to build (not with --sheet)", "N", 1);
+        var sheet = new Option<bool>("--sheet") { Description = "Draw every template (or one list's) in one labelled grid instead" };
+        var list = new Option<string>("--list") { Description = "With --sheet: only the templates of this list", HelpName = "NAME" };
         var output = new Option<string>("--out") { Description = "PNG to write", HelpName = "PATH", Required = true };
         var size = new Option<string>("--size")
         {
@@ -37,32 +41,32 @@ internal static class LevelsCommand
             DefaultValueFactory = _ => $"{GameOptions.DefaultWidth}x{GameOptions.DefaultHeight}",
         };
         var flag = Program.FlagOption("Experiment flag (repeatable)");
-        var render = new Command("render", "Render the level that level number N builds, with its theme, to a PNG (needs a display)")
+        var render = new Command("render", "Render the level that level number N builds, with its theme, to a PNG, or with --sheet every template in one grid (needs a display)")
         {
-            level, output, size, flag,
+            level, output, size, flag, sheet, list,
         };
         render.SetAction(parse =>
         {
+            if (parse.GetValue(sheet))
+            {
+                return RenderSheet(parse.GetValue(list), parse.GetValue(flag) ?? [], parse.GetValue(output)!);
+            }
+
+            if (parse.GetValue(level) is not int levelNumber)
+            {
+                Console.Error.WriteLine("marblefall: levels render needs --level N, or --sheet");
+                return 1;
+            }
+
             if (!GameOptions.TryParseSize(parse.GetValue(size), out var w, out var h))
             {
                 Console.Error.WriteLine($"marblefall: --size expects WxH, for example 540x960; got '{parse.GetValue(size)}'");
                 return 1;
             }
 
-            var levelNumber = parse.GetValue(level);
             var flags = parse.GetValue(flag) ?? [];
-            try
+            if (!ReadyToRender(levelNumber, flags))
             {
-                // Check the level and flags before a window opens, so mistakes read as one line.
-                new LaunchOptions().SetLevel(levelNumber);
-                foreach (var f in flags)
-                {
-                    new LaunchOptions().AddFlag(f);
-                }
-            }
-            catch (LaunchOptionsException e)
-            {
-                Console.Error.WriteLine($"marblefall: {e.Message}");
                 return 1;
             }
 
@@ -70,11 +74,6 @@ internal static class LevelsCommand
             if (PathChecks.OutputFile(outputPath, "--out") is string outputError)
             {
                 Console.Error.WriteLine($"marblefall: {outputError}");
-                return 1;
-            }
-
-            if (!GameLauncher.ContentIsSound())
-            {
                 return 1;
             }
 
@@ -92,5 +91,46 @@ internal static class LevelsCommand
             return DesktopHost.Run(options);
         });
         return render;
+    }
+
+    private static int RenderSheet(string? list, string[] flags, string output)
+    {
+        if (!ReadyToRender(null, flags))
+        {
+            return 1;
+        }
+
+        if (PathChecks.OutputFile(output, "--out") is string outputError)
+        {
+            Console.Error.WriteLine($"marblefall: {outputError}");
+            return 1;
+        }
+
+        var templates = ContactSheet.Choose(ContentLoader.LoadCached(GameAssembly.AssetsPath), list);
+        return templates == null ? 1 : ContactSheet.Run(templates, flags, output);
+    }
+
+    // The level, the flags and the content are checked before a window opens, so mistakes read as one line.
+    private static bool ReadyToRender(int? level, IEnumerable<string> flags)
+    {
+        try
+        {
+            if (level is int n)
+            {
+                new LaunchOptions().SetLevel(n);
+            }
+
+            foreach (var f in flags)
+            {
+                new LaunchOptions().AddFlag(f);
+            }
+        }
+        catch (LaunchOptionsException e)
+        {
+            Console.Error.WriteLine($"marblefall: {e.Message}");
+            return false;
+        }
+
+        return GameLauncher.ContentIsSound();
     }
 }

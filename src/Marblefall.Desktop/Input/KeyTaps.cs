@@ -15,6 +15,7 @@ public static class KeyTaps
     [
         GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.MiddleRight,
         GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight, GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1,
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown,
     ];
 
     private static readonly bool[] PadPressed = new bool[PadButtons.Length];

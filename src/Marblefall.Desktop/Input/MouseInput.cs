@@ -161,6 +161,8 @@ public static class MouseInput
         Send(UiKey.Submit, KeyTaps.Count(KeyboardKey.Enter) + KeyTaps.Count(KeyboardKey.KpEnter) + Pad(GamepadButton.RightFaceDown) + Pad(GamepadButton.MiddleRight));
         Send(UiKey.Left, KeyTaps.Count(KeyboardKey.Left) + Pad(GamepadButton.LeftFaceLeft));
         Send(UiKey.Right, KeyTaps.Count(KeyboardKey.Right) + Pad(GamepadButton.LeftFaceRight));
+        Send(UiKey.Up, KeyTaps.Count(KeyboardKey.Up) + Pad(GamepadButton.LeftFaceUp));
+        Send(UiKey.Down, KeyTaps.Count(KeyboardKey.Down) + Pad(GamepadButton.LeftFaceDown));
     }
 
     private static int Pad(GamepadButton button) => KeyTaps.PadTapped(button) ? 1 : 0;

@@ -14,4 +14,10 @@ public enum UiKey
 
     /// <summary>Right arrow.</summary>
     Right = 3,
+
+    /// <summary>Up arrow.</summary>
+    Up = 4,
+
+    /// <summary>Down arrow.</summary>
+    Down = 5,
 }

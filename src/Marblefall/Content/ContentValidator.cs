@@ -42,6 +42,22 @@ public static class ContentValidator
         });
     }
 
+    /// <summary>Adds a problem for every multiplier of <paramref name="templates"/> that has no gate material in a look.</summary>
+    public static void CheckGateMaterials(IReadOnlyList<LevelTemplate> templates, ThemeCatalogue themes, List<ContentProblem> problems)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        ArgumentNullException.ThrowIfNull(themes);
+        ArgumentNullException.ThrowIfNull(problems);
+        foreach (var lookName in new[] { ThemeCatalogue.OriginalLook, ThemeCatalogue.VelmoraLook })
+        {
+            var look = themes.Look(lookName);
+            if (look != null)
+            {
+                CheckGateValues(templates, look, lookName, themes.File, problems);
+            }
+        }
+    }
+
     private static Dictionary<string, LevelTemplate> CheckNames(IReadOnlyList<LevelTemplate> templates, List<ContentProblem> problems)
     {
         var byName = new Dictionary<string, LevelTemplate>(StringComparer.Ordinal);
@@ -117,7 +133,6 @@ public static class ContentValidator
 
     private static void CheckThemes(IReadOnlyList<LevelTemplate> templates, ThemeCatalogue themes, List<ContentProblem> problems)
     {
-        var values = templates.SelectMany(t => t.Gates.Where(g => g.Kind == GateKind.Multiply).Select(g => (t, g))).ToList();
         foreach (var lookName in new[] { ThemeCatalogue.OriginalLook, ThemeCatalogue.VelmoraLook })
         {
             var look = themes.Look(lookName);
@@ -153,12 +168,20 @@ public static class ContentValidator
                 problems.Add(new ContentProblem(themes.File, look.Line, $"look {lookName} has no gate material -1 for subtract and divide gates"));
             }
 
-            var reported = new HashSet<int>();
-            foreach (var (t, g) in values)
+            CheckGateValues(templates, look, lookName, themes.File, problems);
+        }
+    }
+
+    private static void CheckGateValues(IReadOnlyList<LevelTemplate> templates, LookData look, string lookName, string themesFile, List<ContentProblem> problems)
+    {
+        var reported = new HashSet<int>();
+        foreach (var t in templates)
+        {
+            foreach (var g in t.Gates)
             {
-                if (look.Gates.All(m => m.Value != g.Value) && reported.Add(g.Value))
+                if (g.Kind == GateKind.Multiply && look.Gates.All(m => m.Value != g.Value) && reported.Add(g.Value))
                 {
-                    problems.Add(new ContentProblem(t.File, g.Line, $"no gate material for {g.MultiplierLabel} in look {lookName} ({themes.File})"));
+                    problems.Add(new ContentProblem(t.File, g.Line, $"no gate material for {g.MultiplierLabel} in look {lookName} ({themesFile})"));
                 }
             }
         }

@@ -42,11 +42,18 @@ public static class LevelChecker
     }
 
     /// <summary>Builds each template in an empty headless scene and checks the references the level relies on.</summary>
-    internal static List<ContentProblem> BuildAll(ContentSet content)
+    internal static List<ContentProblem> BuildAll(ContentSet content) => BuildAll(content.Templates);
+
+    /// <summary>
+    /// Builds each template once headless (resetting the engine afterwards, so call it before a window
+    /// or a game starts) and lists what the built levels lack.
+    /// </summary>
+    public static List<ContentProblem> BuildAll(IReadOnlyList<LevelTemplate> templates)
     {
+        ArgumentNullException.ThrowIfNull(templates);
         var problems = new List<ContentProblem>();
         _ = new HeadlessHost();
-        foreach (var template in content.Templates)
+        foreach (var template in templates)
         {
             try
             {

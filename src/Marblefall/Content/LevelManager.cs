@@ -51,9 +51,15 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
             return;
         }
 
+        CreateLevel(TemplateFor(level, start, period));
+    }
+
+    /// <summary>Builds one given template in place of the current level (a replay or a level file of the player's).</summary>
+    public void CreateLevel(Prefab template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
         ClearLevel();
         MaterialManager.instance?.UpdateTheme();
-        var template = TemplateFor(level, start, period);
         var copy = template.Instantiate(Vector3.Zero, Quaternion.Identity, DynamicObjects);
         CurrentLevel = copy.GetComponent<Level>()!;
         CreateRegularObjects();
@@ -169,7 +175,7 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
     }
 
     /// <summary>The template that <paramref name="level"/> plays with the lists in force now.</summary>
-    internal Prefab TemplateFor(int level)
+    public Prefab TemplateFor(int level)
     {
         ChooseLists(out var start, out var period);
         return TemplateFor(level, start, period);
@@ -200,6 +206,14 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
     private void ClearLevel()
     {
         Pools.DespawnAll();
+
+        // A rebuild can come from a tap, before this frame's physics: the old level leaves the physics
+        // world at once, so the new start balls never meet the old maze, turned as the player left it.
+        for (var i = DynamicObjects.ChildCount - 1; i >= 0; i--)
+        {
+            DynamicObjects.GetChild(i).GameObject.SetActive(false);
+        }
+
         TransformEx.Clear(DynamicObjects);
     }
 

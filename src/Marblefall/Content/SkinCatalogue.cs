@@ -10,7 +10,7 @@ public sealed class SkinCatalogue
     public static readonly IReadOnlyList<string> FixedPreferenceKeys =
     [
         "current_level", "gem_counter", "best_score", "leader_board_score", "sounds_enable", "haptic_enable",
-        "current_ball", "is_velmora_themes", "has_no_obstacles", "has_no_rv", "mixed_levels",
+        "current_ball", "is_velmora_themes", "has_no_obstacles", "has_no_rv", "mixed_levels", "best_stars",
     ];
 
     /// <summary>File of the skins.</summary>

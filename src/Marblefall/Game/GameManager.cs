@@ -46,6 +46,12 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>The shop.</summary>
     public IShopScreen shopScreen = null!;
 
+    /// <summary>The level select; null where the scene has none.</summary>
+    public IScreen? levelSelectScreen;
+
+    /// <summary>The end of a replay (stars, best stars, the way back); null where the scene has none.</summary>
+    public IReplayEndScreen? replayEndScreen;
+
     /// <summary>The main camera; each level places it.</summary>
     public Camera MainCam = null!;
 
@@ -103,6 +109,32 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     private static Level? RunningLevel => LevelManager.instance?.CurrentLevel;
 
+    /// <summary>The level played outside the progression, or null while the progression is played.</summary>
+    public LevelReplay? CurrentReplay { get; private set; }
+
+    /// <summary>
+    /// Plays <paramref name="replay"/> at once, outside the progression: its end changes neither the
+    /// current level, the gems, the best score nor the leaderboard score; only a better star count is kept.
+    /// </summary>
+    public void StartReplay(LevelReplay replay)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        CurrentReplay = replay;
+        Log.Info($"#### GameManager:: StartReplay -> {replay.Title}");
+        Reset();
+    }
+
+    /// <summary>The way on from a replay: back to the menu at the player's current level (or the same level again when the replay is the whole run).</summary>
+    public void EndReplay()
+    {
+        if (CurrentReplay is { IsWholeRun: false })
+        {
+            CurrentReplay = null;
+        }
+
+        Reset();
+    }
+
     /// <summary>
     /// Restores progress and the switches from the store. A value the game cannot use (text where a
     /// number belongs, a level below 1, a negative count) is dropped alone with a warning naming it,
@@ -114,6 +146,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         GemCounter = LoadCount(PrefKeys.GemCounter, GemCounter, 0);
         BestScore = LoadCount(PrefKeys.BestScore, BestScore, 0);
         LeaderBoardScore = LoadCount(PrefKeys.LeaderBoardScore, LeaderBoardScore, 0);
+
+        BestStars.Load();
 
         // A level asked for on the command line is played without being written by itself, and
         // never lowers the level the player has reached.
@@ -203,12 +237,26 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         Tweens.KillAll();
         GameStarted = false;
         LevelCompleted = false;
-        LevelManager.instance!.CreateLevel(CurrentLevel);
+        var replay = CurrentReplay;
+        if (replay != null)
+        {
+            LevelManager.instance!.CreateLevel(replay.Template);
+        }
+        else
+        {
+            LevelManager.instance!.CreateLevel(CurrentLevel);
+        }
+
         gameScreen.GameObject.SetActive(false);
         completeLevelScreen.GameObject.SetActive(false);
         failLevelScreen.GameObject.SetActive(false);
-        mainScreen.GameObject.SetActive(true);
-        Tutorial.SetActive(true);
+        replayEndScreen?.GameObject.SetActive(false);
+        mainScreen.GameObject.SetActive(replay == null);
+        Tutorial.SetActive(replay == null);
+        if (replay != null)
+        {
+            StartReplayPlay();
+        }
         var haptics = HapticManager.instance;
         if (haptics != null)
         {
@@ -267,9 +315,15 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         }
 
         LevelCompleted = true;
+        var level = RunningLevel!;
+        if (CurrentReplay != null)
+        {
+            CompleteReplay(level);
+            return;
+        }
+
         SandMissionCompleted();
         gameRestarted = false;
-        var level = RunningLevel!;
         level.Controller.Enabled = false;
         GameAnalytics.NewProgressionEvent(GAProgressionStatus.Complete, "game", LevelName());
         LastLeaderBoardScore = LeaderBoardScore;
@@ -279,6 +333,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             BestScore = level.TotalCount;
         }
 
+        BestStars.Keep(CurrentLevel, StarsOf(level));
         SaveData(LevelAfter(CurrentLevel));
         gameScreen.GameObject.SetActive(false);
         completeLevelScreen.GameObject.SetActive(true);
@@ -289,6 +344,14 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     {
         RunningLevel!.Controller.Enabled = false;
         gameScreen.GameObject.SetActive(false);
+        if (CurrentReplay is { } replay)
+        {
+            // A lost replay saves nothing and sends no progression events.
+            var outcome = new ReplayOutcome(replay.Title, false, 0, replay.IsOwnLevel ? 0 : BestStars.Get(replay.LevelNumber), false, replay.IsWholeRun, replay.IsOwnLevel);
+            Tweens.Sequence().AppendInterval(1f).OnComplete(() => replayEndScreen?.Show(outcome));
+            return;
+        }
+
         SaveData(CurrentLevel);
         SendMissionFailed();
         Tweens.Sequence().AppendInterval(1f).OnComplete(ShowFailScreen);
@@ -299,7 +362,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public void RestartGame()
     {
         RunningLevel!.Controller.Enabled = false;
-        gameRestarted = true;
+
+        // A replay is no retry of the progression's level: the next mission start stays as it was.
+        gameRestarted |= CurrentReplay == null;
         GameStarted = false;
         Reset();
         RunningLevel!.Controller.GameObject.SetActive(false);
@@ -333,6 +398,11 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>Mission failed event (also sent by the game screen's restart).</summary>
     public void SendMissionFailed()
     {
+        if (CurrentReplay != null)
+        {
+            return;
+        }
+
         eventParameters.Clear();
         eventParameters.Add("CoinBalance", 0);
         HalvoAnalyticsService.MissionFailed(CurrentLevel, eventParameters);
@@ -376,6 +446,15 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         Application.MultiTouchEnabled = false;
         AdjustFOV();
         LoadData();
+        if (GameBoot.Options.PlayFile is { } file)
+        {
+            CurrentReplay = new LevelReplay(file.Template, 0, file.Title) { IsWholeRun = true };
+            if (file.Watch)
+            {
+                GameObject.AddComponent<LevelFileWatcher>().FilePath = file.Path;
+            }
+        }
+
         Reset();
     }
 
@@ -409,6 +488,31 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         gameScreen.SetLevel(CurrentLevel);
         gameScreen.ballsCounterTargetValue = RunningLevel?.TotalCount ?? 0;
         gameScreen.SetProgress(0f);
+    }
+
+    // Stars of a won run: the first comes with completion, the others as the game screen filled them.
+    private static int StarsOf(Level level) => Math.Clamp(level.FilledStarCount, 1, BestStars.Max);
+
+    // A replay skips the menu: the maze turns at once and the game screen shows the replay's title.
+    private void StartReplayPlay()
+    {
+        GameStarted = true;
+        var level = RunningLevel;
+        level?.Controller.GameObject.SetActive(true);
+        gameScreen.GameObject.SetActive(true);
+        gameScreen.ballsCounterTargetValue = level?.TotalCount ?? 0;
+        gameScreen.SetProgress(0f);
+    }
+
+    private void CompleteReplay(Level level)
+    {
+        var replay = CurrentReplay!;
+        level.Controller.Enabled = false;
+        var stars = StarsOf(level);
+        var newBest = !replay.IsOwnLevel && BestStars.Keep(replay.LevelNumber, stars);
+        var best = replay.IsOwnLevel ? 0 : BestStars.Get(replay.LevelNumber);
+        gameScreen.GameObject.SetActive(false);
+        replayEndScreen?.Show(new ReplayOutcome(replay.Title, true, stars, best, newBest, replay.IsWholeRun, replay.IsOwnLevel));
     }
 
     private void ShowFailScreen()

@@ -32,6 +32,9 @@ public sealed class LaunchOptions
     /// <summary>The advertising backend.</summary>
     public AdsMode Ads { get; set; } = AdsMode.Offline;
 
+    /// <summary>A level file to play as the whole run instead of the progression (null: the progression).</summary>
+    public PlayFile? PlayFile { get; set; }
+
     /// <summary>The flag overrides in the order given; a later one for the same name wins.</summary>
     public IReadOnlyList<KeyValuePair<string, bool>> Flags => flags;
 

@@ -36,10 +36,13 @@ public static class PrefKeys
     /// <summary>Record of the mixed-levels flag.</summary>
     public const string MixedLevels = "mixed_levels";
 
+    /// <summary>Best stars of every numbered level, one digit per level (kept beside the older keys, which keep their meaning).</summary>
+    public const string BestStars = "best_stars";
+
     /// <summary>All fixed keys.</summary>
     public static readonly IReadOnlyList<string> All = new[]
     {
         CurrentLevel, GemCounter, BestScore, LeaderBoardScore, SoundsEnable, HapticEnable, CurrentBall,
-        IsVelmoraThemes, HasNoObstacles, HasNoRV, MixedLevels,
+        IsVelmoraThemes, HasNoObstacles, HasNoRV, MixedLevels, BestStars,
     };
 }

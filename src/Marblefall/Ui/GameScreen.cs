@@ -202,6 +202,21 @@ public sealed class GameScreen : Component, IGameScreen
         GameManager.instance!.CompleteLevel();
     }
 
+    // A replay shows the number it replays, a level file of the player's its name.
+    private void ShowLevelTitle()
+    {
+        var gm = GameManager.instance;
+        var own = gm?.CurrentReplay is { IsOwnLevel: true } replay ? replay : null;
+        LevelText.GameObject.FindInChildren("LevelWord")?.SetActive(own == null);
+        if (own != null)
+        {
+            LevelText.SetText(own.Title);
+            return;
+        }
+
+        SetLevel(gm?.CurrentReplay?.LevelNumber ?? gm?.CurrentLevel ?? 1);
+    }
+
     /// <inheritdoc />
     protected override void Awake()
     {
@@ -214,7 +229,7 @@ public sealed class GameScreen : Component, IGameScreen
     {
         restartBtnLock = true;
         completeBtnLock = true;
-        SetLevel(GameManager.instance?.CurrentLevel ?? 1);
+        ShowLevelTitle();
         CompleteLevelBtn.RectTransform.AnchoredPosition = defaultCompleteLevelBtnPos;
         RestartLevelBtn.RectTransform.AnchoredPosition = defaultRestartLevelBtnPos;
         CompleteLevelBtn.GameObject.SetActive(false);

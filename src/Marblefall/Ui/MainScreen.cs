@@ -41,6 +41,9 @@ public sealed class MainScreen : Component, IMainScreen
     /// <summary>Opens the shop.</summary>
     public SceneObject ShopBtn = null!;
 
+    /// <summary>Opens the level select (beside the shop, in its style).</summary>
+    public SceneObject? LevelSelectBtn;
+
     /// <summary>The gem count.</summary>
     public Text GemsCounterText = null!;
 
@@ -96,6 +99,10 @@ public sealed class MainScreen : Component, IMainScreen
         s.Insert(0f, UIEffector.ZoomOutElement(GameTitle, 0.5f, Ease.InBack));
         s.Insert(0f, UIEffector.ZoomOutElement(SettingBtn, 0.3f, Ease.InBack));
         s.Insert(0f, UIEffector.SlideOutLeftElement(ShopBtn, 158f, 0.5f, Ease.InBack));
+        if (LevelSelectBtn != null)
+        {
+            s.Insert(0f, UIEffector.ZoomOutElement(LevelSelectBtn, 0.3f, Ease.InBack));
+        }
         s.OnComplete(() => callback?.Invoke());
         CloseSettingsButtons();
         BallBuff.SetActive(false);
@@ -151,6 +158,18 @@ public sealed class MainScreen : Component, IMainScreen
         {
             level.Controller.Enabled = false;
         }
+    }
+
+    /// <summary>Opens the level select; the maze stays still behind it (same lock as the shop).</summary>
+    public void LevelSelectOnClick()
+    {
+        if (shopBtnLock || GameManager.instance?.levelSelectScreen is not { } select)
+        {
+            return;
+        }
+
+        AudioManager.instance?.PlayButtonClick();
+        select.GameObject.SetActive(true);
     }
 
     /// <summary>The bonus offer: one more ball for a watched video.</summary>
@@ -237,6 +256,10 @@ public sealed class MainScreen : Component, IMainScreen
         s.Insert(0f, UIEffector.FadeInText(GemsCounterText, 0.3f, Ease.OutQuad));
         s.Insert(0f, UIEffector.FadeInImage(GemsCounterImg, 0.3f, Ease.OutQuad));
         s.Insert(0f, UIEffector.SlideInRightElement(ShopBtn, 250f, 0.5f, Ease.OutBack));
+        if (LevelSelectBtn != null)
+        {
+            s.Insert(0f, UIEffector.ZoomInElement(LevelSelectBtn, 0.5f, Ease.OutBack));
+        }
 
         SoundOffBtn.SetActive(false);
         SoundOnBtn.SetActive(false);

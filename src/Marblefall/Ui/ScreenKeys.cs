@@ -20,9 +20,14 @@ public sealed class ScreenKeys : Component
     public static Button? SubmitTarget()
     {
         var gm = GameManager.instance;
-        if (gm == null || Shown(gm.shopScreen) || Shown(gm.settingsScreen))
+        if (gm == null || Shown(gm.shopScreen) || Shown(gm.settingsScreen) || Shown(gm.levelSelectScreen))
         {
             return null;
+        }
+
+        if (gm.replayEndScreen is LevelSelect.ReplayEndScreen replayEnd && Shown(replayEnd))
+        {
+            return FirstTappable(replayEnd.MenuBtn.GameObject);
         }
 
         if (gm.completeLevelScreen is CompleteLevelScreen complete && Shown(complete))

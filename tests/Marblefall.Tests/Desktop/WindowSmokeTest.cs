@@ -115,7 +115,7 @@ public sealed class WindowSmokeTest
         Assert.DoesNotContain("Exception", stderr + stdout, StringComparison.Ordinal);
     }
 
-    private static (int Code, string Stdout, string Stderr) RunGame(Dictionary<string, string?>? environment, params string[] args)
+    internal static (int Code, string Stdout, string Stderr) RunGame(Dictionary<string, string?>? environment, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "marblefall.dll");
         Assert.True(File.Exists(dll), $"the game is not built next to the tests: {dll}");

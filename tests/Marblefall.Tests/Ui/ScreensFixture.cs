@@ -105,6 +105,13 @@ internal sealed class ScreensFixture : IDisposable
 
     public int Impressions(string location) => Events("rvImpression").Count(e => (string)e["location"]! == location);
 
+    /// <summary>The store as a fresh reader sees it on disk.</summary>
+    public PreferenceStore StoreOnDisk()
+    {
+        Prefs.Flush();
+        return new PreferenceStore(Folder.File(Prefs.FileName));
+    }
+
     public void Dispose()
     {
         Application.NotifyQuitting();

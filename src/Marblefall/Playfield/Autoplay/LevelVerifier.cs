@@ -13,14 +13,16 @@ public static class LevelVerifier
 {
     /// <summary>
     /// Plays each template (or only <paramref name="templateName"/>) with the bot's variants in turn until
-    /// one completes it; prints the table to <paramref name="output"/>. Returns 0 when every template was
+    /// one completes it (or only the level file <paramref name="file"/>); prints the table to <paramref name="output"/>. Returns 0 when every template was
     /// completed, else 1 (also when no template has the given name).
     /// </summary>
-    public static int Run(TextWriter output, string? templateName = null, ContentSet? content = null)
+    public static int Run(TextWriter output, string? templateName = null, ContentSet? content = null, LevelTemplate? file = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         content ??= ContentLoader.LoadCached(GameAssembly.AssetsPath);
-        var templates = content.Templates.Where(t => templateName == null || t.Name == templateName).ToList();
+
+        // A level file of the player's own is played alone, with the shipped themes and skins.
+        var templates = file != null ? [file] : content.Templates.Where(t => templateName == null || t.Name == templateName).ToList();
         if (templates.Count == 0)
         {
             output.WriteLine($"levels verify: no template named '{templateName}'");

@@ -52,6 +52,8 @@ public static class MainScreenBuilder
 
         screen.ShopBtn = UiStyle.Place(UiStyle.Round("ShopBtn", t, UiIcons.Cart, 160f, UiStyle.Orange, screen.ShopOnClick, nameof(MainScreen.ShopOnClick)), UiStyle.BottomLeft, new Vector2(140f, 250f)).GameObject;
 
+        screen.LevelSelectBtn = UiStyle.Place(UiStyle.Round("LevelSelectBtn", t, UiIcons.Star, 160f, UiStyle.Blue, screen.LevelSelectOnClick, nameof(MainScreen.LevelSelectOnClick)), UiStyle.BottomLeft, new Vector2(330f, 250f)).GameObject;
+
         var offerSize = new Vector2(400f, 150f);
         var offerPos = new Vector2(-250f, 250f);
         var (offer, _) = UiStyle.VideoButton("BallBuff", t, offerSize, UiStyle.Orange, "+3 BALLS", screen.BallBuffOnClick, nameof(MainScreen.BallBuffOnClick));

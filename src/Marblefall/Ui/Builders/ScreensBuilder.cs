@@ -49,7 +49,13 @@ public static class ScreensBuilder
         gm.completeLevelScreen = complete;
         gm.failLevelScreen = fail;
         gm.Tutorial = tutorial.GameObject;
+        gm.replayEndScreen = LevelSelect.ReplayEndScreenBuilder.Build(t);
         OverlayScreens.Build(parts, t);
+        gm.levelSelectScreen = LevelSelect.LevelSelectScreenBuilder.Build(t);
+        if (Game.GameBoot.Options.PlayFile is { Watch: true })
+        {
+            LevelSelect.DesignerBanner.Build(t);
+        }
 
         root.AddComponent<ScreenKeys>();
         RateUsPromptBuilder.Build();
