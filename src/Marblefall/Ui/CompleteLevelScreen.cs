@@ -97,9 +97,6 @@ public sealed class CompleteLevelScreen : ScreenBehaviour, ICompleteLevelScreen
     /// <summary>True while next-level and no-thanks taps are ignored.</summary>
     public bool NextLocked => nextButtonLock;
 
-    /// <summary>True once the player has chosen a way on (the video offer is withdrawn).</summary>
-    public bool CoinsLocked => coinsRVBtnLock;
-
     /// <summary>The next-level and no-thanks buttons: 50 gems, then the next level.</summary>
     public void OnClickNextLevel()
     {

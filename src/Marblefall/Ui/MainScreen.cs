@@ -79,9 +79,6 @@ public sealed class MainScreen : ScreenBehaviour, IMainScreen
     /// <summary>Called once the close animation has finished.</summary>
     public delegate void CloseCallback();
 
-    /// <summary>True while start, shop and settings taps are ignored (play is starting).</summary>
-    public bool IsStarting => settingsBtnLock;
-
     /// <summary>Animates the screen out and calls <paramref name="callback"/> once done (0.5 s, or at once when hidden first).</summary>
     public void Close(Action callback) => Close(new CloseCallback(callback));
 
