@@ -265,7 +265,10 @@ public static class DesktopHost
                 if (last || k == gameFramesPerDraw - 1)
                 {
                     Draw(last ? screenshot : null, dataDir);
-                    WaitForNextFrame(frameStart + (1.0 / target));
+                    if (!options.Uncapped)
+                    {
+                        WaitForNextFrame(frameStart + (1.0 / target));
+                    }
                 }
 
                 GameLoop.EndFrame();

@@ -160,7 +160,8 @@ internal static class GameLauncher
         Platform.Application.Quitting += recorder.Dispose;
     }
 
-    private static void AttachScript(ScriptRunner runner)
+    /// <summary>Lets a script's finger, screenshots and exit drive the window.</summary>
+    internal static void AttachScript(ScriptRunner runner)
     {
         var report = runner.IsReplay ? new ReplayReport(Console.Out) : null;
         runner.Screenshot = path =>

@@ -24,6 +24,9 @@ public sealed record GameOptions
     /// <summary>Quit after this many frames (0: run until closed). Frames then have a fixed length of 1/60 s.</summary>
     public int Frames { get; init; }
 
+    /// <summary>Draw frames as fast as they come instead of at the game's frame rate (benchmarks).</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>PNG written from the last frame, or null.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -215,9 +215,16 @@ public static class Program
 
         var physicsBalls = BallsOption(1000, () => BenchMaze.MaxBalls);
         var deterministic = new Option<bool>("--deterministic") { Description = "Step in the reproducible mode of repeatable runs" };
-        var physics = new Command("physics", "Balls in a turning maze, stepped without a window") { physicsBalls, deterministic };
+        var curve = new Option<bool>("--curve") { Description = "Measure at 250, 1000, 4000 and 10,000 balls, one line each" };
+        var physics = new Command("physics", "Balls in a turning maze, stepped without a window") { physicsBalls, deterministic, curve };
         physics.SetAction(parse =>
         {
+            if (parse.GetValue(curve))
+            {
+                PhysicsBench.RunCurve(Console.Out);
+                return 0;
+            }
+
             Console.WriteLine(PhysicsBench.Run(parse.GetValue(physicsBalls), deterministic: parse.GetValue(deterministic)));
             return 0;
         });
@@ -236,9 +243,24 @@ public static class Program
         });
         bench.Subcommands.Add(render);
 
+        var levelTemplate = new Option<string>("--template") { Description = "The level template to play", HelpName = "NAME", Required = true };
+        var levelFrames = NumberOptions.Int("--frames", "Frames to run (each simulates 1/60 s; the first 120 are not measured)", "N", 1200, LevelBench.WarmUpFrames + 1);
+        var levelSize = SizeOption("Window size of the benchmark");
+        var levelData = new Option<string>("--data-dir") { Description = "Folder for the run's progress and log (default: a new temporary folder)", HelpName = "DIR" };
+        var level = new Command("level", "The bot plays one level template in the window: frame time p50/p95, physics ms/step, peak ball count (needs a display)")
+        {
+            levelTemplate, levelFrames, levelSize, levelData,
+        };
+        level.SetAction(parse =>
+        {
+            GameOptions.TryParseSize(parse.GetValue(levelSize), out var w, out var h);
+            return LevelBench.Run(parse.GetValue(levelTemplate)!, parse.GetValue(levelFrames), w, h, parse.GetValue(levelData));
+        });
+        bench.Subcommands.Add(level);
+
         var allocBalls = BallsOption(300, () => MaxDrawnBalls);
         var allocFrames = NumberOptions.Int("--frames", "Frames to measure", "N", 600, 1);
-        var alloc = new Command("alloc", "Managed allocation per frame of a level with rolling balls, after warm-up (no window)")
+        var alloc = new Command("alloc", "Managed allocation per frame of a level with rolling balls, after warm-up (no window); more than 500 balls: the showcase level's own flood")
         {
             allocBalls, allocFrames,
         };

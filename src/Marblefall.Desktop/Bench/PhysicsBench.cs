@@ -23,16 +23,52 @@ namespace Marblefall.Desktop.Bench;
 /// </summary>
 public static class PhysicsBench
 {
+    /// <summary>Most balls the bench maze is built for (<c>--balls</c> above this is refused).</summary>
+    public const int MaxBalls = 10_000;
+
+    /// <summary>The sizes of <c>--curve</c>, smallest first.</summary>
+    public static IReadOnlyList<int> CurveSizes { get; } = [250, 1000, 4000, 10_000];
+
+    /// <summary>
+    /// Runs the benchmark at every size of <see cref="CurveSizes"/>, writing each size's line as it is
+    /// measured, then one line on how the game's cost grew from 1000 to 10,000 balls against n·log n.
+    /// </summary>
+    public static void RunCurve(TextWriter output)
+    {
+        var perStep = new Dictionary<int, double>();
+        foreach (var balls in CurveSizes)
+        {
+            output.WriteLine(Run(balls, out var gameMs, out _));
+            output.Flush();
+            perStep[balls] = gameMs;
+        }
+
+        var grew = perStep[10_000] / perStep[1000];
+        var nLogN = 10_000 * Math.Log(10_000) / (1000 * Math.Log(1000));
+        output.WriteLine(string.Format(
+            CultureInfo.InvariantCulture,
+            "growth 1000 -> 10000 balls: game x{0:F1} (linear x10.0, n log n x{1:F1})",
+            grew,
+            nLogN));
+    }
+
     /// <summary>Runs the benchmark and returns its one-line result.</summary>
-    public static string Run(int balls, int warmupSteps = 150, int measuredSteps = 500, bool deterministic = false)
+    public static string Run(int balls, int warmupSteps = 150, int measuredSteps = 500, bool deterministic = false) =>
+        Run(balls, out _, out _, warmupSteps, measuredSteps, deterministic);
+
+    /// <summary>Runs the benchmark; returns its one-line result and both costs per step.</summary>
+    public static string Run(int balls, out double gameMs, out double rawMs, int warmupSteps = 150, int measuredSteps = 500, bool deterministic = false)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(balls);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(balls, MaxBalls);
+        Engine.Reset();
         var host = new HeadlessHost { FrameSeconds = Time.FixedDeltaTime };
         PhysicsWorld.Instance.Settings.Deterministic = deterministic;
         var maze = BenchMaze.Build(balls);
         AddBallComponents(maze);
         var settings = PhysicsWorld.Instance.Settings;
-        var raw = BuildRaw(balls, settings, out var rawMaze);
+        var layout = maze.Layout;
+        var raw = BuildRaw(layout, balls, settings, out var rawMaze);
 
         var game = new Stopwatch();
         var bare = new Stopwatch();
@@ -53,12 +89,12 @@ public static class PhysicsBench
                 bare.Start();
             }
 
-            StepRaw(raw, rawMaze, settings, ref rawStep);
+            StepRaw(raw, rawMaze, layout, settings, ref rawStep);
             bare.Stop();
         }
 
-        var gameMs = game.Elapsed.TotalMilliseconds / measuredSteps;
-        var rawMs = bare.Elapsed.TotalMilliseconds / measuredSteps;
+        gameMs = game.Elapsed.TotalMilliseconds / measuredSteps;
+        rawMs = bare.Elapsed.TotalMilliseconds / measuredSteps;
         GC.KeepAlive(maze);
         raw.Dispose();
         Engine.Reset();
@@ -98,7 +134,7 @@ public static class PhysicsBench
         }
     }
 
-    private static World BuildRaw(int balls, PhysicsSettings settings, out RigidBody maze)
+    private static World BuildRaw(BenchMazeLayout layout, int balls, PhysicsSettings settings, out RigidBody maze)
     {
         var world = new World
         {
@@ -110,7 +146,7 @@ public static class PhysicsBench
         };
 
         maze = world.CreateRigidBody();
-        foreach (var (center, size) in BenchMaze.Walls)
+        foreach (var (center, size) in layout.Walls)
         {
             maze.AddShape(new TransformedShape(new BoxShape(size.ToJitterVector()), center.ToJitterVector()), MassInertiaUpdateMode.Preserve);
         }
@@ -121,7 +157,7 @@ public static class PhysicsBench
         var probe = new Rigidbody();
         var dt = Time.FixedDeltaTime;
         var damping = (1f - MathF.Exp(-probe.LinearDamping * dt), 1f - MathF.Exp(-probe.AngularDamping * dt));
-        foreach (var (position, radius) in BenchMaze.BallStarts(balls))
+        foreach (var (position, radius) in layout.BallStarts(balls))
         {
             var body = world.CreateRigidBody();
             body.AddShape(new SphereShape(radius), MassInertiaUpdateMode.Update);
@@ -135,11 +171,11 @@ public static class PhysicsBench
         return world;
     }
 
-    private static void StepRaw(World world, RigidBody maze, PhysicsSettings settings, ref int step)
+    private static void StepRaw(World world, RigidBody maze, BenchMazeLayout layout, PhysicsSettings settings, ref int step)
     {
         var dt = Time.FixedDeltaTime;
         step++;
-        var turn = BenchMaze.AngleAfter(step) - BenchMaze.AngleAfter(step - 1);
+        var turn = layout.AngleAfter(step) - layout.AngleAfter(step - 1);
         maze.AngularVelocity = new JVector(0, 0, turn / dt);
         var multi = settings.Multithreaded && world.RigidBodies.ActiveCount >= settings.MultithreadThreshold;
         world.Step(dt, multi);

@@ -17,6 +17,9 @@ internal static class RenderBench
     private const int WarmUpFrames = 60;
     private const int MeasuredFrames = 600;
 
+    /// <summary>The sphere-mesh baseline takes a fifth of a second a frame at 10,000 balls: fewer frames tell its median.</summary>
+    private const int BaselineFramesForACrowd = 120;
+
     public static int Run(int balls, int width, int height)
     {
         var reason = DesktopHost.MissingDisplayReason();
@@ -43,7 +46,7 @@ internal static class RenderBench
 
             var impostor = Measure(renderer, overlay, out var allocated);
             renderer.BallDrawerOverride = baseline;
-            var naive = Measure(renderer, overlay, out _);
+            var naive = Measure(renderer, overlay, out _, balls > 2000 ? BaselineFramesForACrowd : MeasuredFrames);
             renderer.BallDrawerOverride = null;
 
             var p50 = Percentile(impostor, 0.50);
@@ -67,11 +70,11 @@ internal static class RenderBench
         }
     }
 
-    private static double[] Measure(SceneRenderer renderer, BenchOverlay overlay, out long allocated)
+    private static double[] Measure(SceneRenderer renderer, BenchOverlay overlay, out long allocated, int measuredFrames = MeasuredFrames)
     {
-        var samples = new double[MeasuredFrames];
+        var samples = new double[measuredFrames];
         allocated = 0;
-        for (var frame = 0; frame < WarmUpFrames + MeasuredFrames; frame++)
+        for (var frame = 0; frame < WarmUpFrames + measuredFrames; frame++)
         {
             if (frame == WarmUpFrames)
             {

@@ -75,16 +75,21 @@ internal sealed class RenderBenchScene : Component
         scene.maze = root.Transform;
         scene.balls = new Transform[ballCount];
         scene.rest = new Vector3[ballCount];
+        // Balls pile up from the bottom in two layers; a crowd taller than the maze packs more layers
+        // across its depth instead (a flood fills the whole maze, most balls hidden behind the front ones).
         const float spacing = 0.22f;
         var perRow = (int)((2 * half - 0.4f) / spacing);
+        var rows = (int)((2 * half - 0.5f) / (spacing * 0.9f));
+        var layers = Math.Max(2, (ballCount + (perRow * rows) - 1) / (perRow * rows));
         for (var i = 0; i < ballCount; i++)
         {
-            var layer = i % 2;
-            var k = i / 2;
-            var x = -half + 0.3f + ((k % perRow) * spacing) + (layer * spacing * 0.5f);
+            var layer = i % layers;
+            var k = i / layers;
+            var x = -half + 0.3f + ((k % perRow) * spacing) + ((layer % 2) * spacing * 0.5f);
             var y = -half + 0.3f + ((k / perRow) * spacing * 0.9f);
+            var z = 0.2f - (0.4f * layer / (layers - 1));
             var ball = new SceneObject("Ball", root.Transform) { Tag = "Ball" };
-            ball.Transform.LocalPosition = scene.rest[i] = new Vector3(x, y, layer == 0 ? -0.2f : 0.2f);
+            ball.Transform.LocalPosition = scene.rest[i] = new Vector3(x, y, z);
             ball.Transform.LocalScale = new Vector3(0.2f);
             var r = ball.AddComponent<MeshRenderer>();
             r.Mesh = Mesh.Sphere;

@@ -9,7 +9,9 @@ namespace Marblefall.Desktop.Bench;
 
 /// <summary>
 /// Cost of the tween update: many endless yoyo tweens of mixed types on plain fields, run through the
-/// real frame loop with a manual clock. Reports time and managed allocation per frame after warm-up.
+/// real frame loop with a manual clock. Reports time and managed allocation per frame after warm-up,
+/// and, as the baseline measured in the same run, the same values moved by a plain loop: each field's
+/// eased yoyo written straight into it, the least any tween system has to do.
 /// </summary>
 public static class TweenBench
 {
@@ -18,7 +20,7 @@ public static class TweenBench
 
     private static readonly Ease[] Curves = { Ease.Linear, Ease.OutQuad, Ease.InOutSine, Ease.OutBack, Ease.InQuad };
 
-    /// <summary>Runs the benchmark and returns "tweens N: X ms/frame, Y bytes/frame".</summary>
+    /// <summary>Runs the benchmark and returns "tweens N: X ms/frame, Y bytes/frame; baseline Z ms/frame; ratio R".</summary>
     public static string Run(int tweens = 10000, int frames = 600)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(tweens);
@@ -64,7 +66,79 @@ public static class TweenBench
 
         var msPerFrame = watch.Elapsed.TotalMilliseconds / frames;
         var bytesPerFrame = (long)Math.Round((double)bytes / frames);
-        return string.Create(CultureInfo.InvariantCulture, $"tweens {tweens}: {msPerFrame:F3} ms/frame, {bytesPerFrame} bytes/frame");
+        var baseline = Baseline(tweens, frames);
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"tweens {tweens}: {msPerFrame:F3} ms/frame, {bytesPerFrame} bytes/frame; baseline {baseline:F3} ms/frame; ratio {msPerFrame / baseline:F2}");
+    }
+
+    /// <summary>Milliseconds per frame of the plain loop: the same fields, durations, curves and yoyo, no tween objects.</summary>
+    private static double Baseline(int count, int frames)
+    {
+        var fields = new Fields[count];
+        var durations = new float[count];
+        var targets = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            fields[i] = new Fields();
+            durations[i] = 0.5f + ((i % 7) * 0.25f);
+            targets[i] = 1f + i;
+        }
+
+        var time = 0f;
+        for (var i = 0; i < WarmUpFrames; i++)
+        {
+            time += FrameSeconds;
+            MoveAll(fields, durations, targets, time);
+        }
+
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            time += FrameSeconds;
+            MoveAll(fields, durations, targets, time);
+        }
+
+        watch.Stop();
+        return watch.Elapsed.TotalMilliseconds / frames;
+    }
+
+    private static void MoveAll(Fields[] fields, float[] durations, float[] targets, float time)
+    {
+        var rotation = Quaternion.CreateFromYawPitchRoll(1, 0.5f, 0.25f);
+        var color = new Color(1, 0.4f, 0.4f);
+        for (var i = 0; i < fields.Length; i++)
+        {
+            // Yoyo: even legs run forward, odd legs back.
+            var legs = time / durations[i];
+            var leg = (int)legs;
+            var t = legs - leg;
+            if ((leg & 1) == 1)
+            {
+                t = 1f - t;
+            }
+
+            var e = Easing.Evaluate(Curves[i % Curves.Length], t);
+            var f = fields[i];
+            switch (i % 6)
+            {
+                case 0 or 1:
+                    f.Float = targets[i] * e;
+                    break;
+                case 2:
+                    f.Vector3 = new Vector3(i, 1, 2) * e;
+                    break;
+                case 3:
+                    f.Int = (int)MathF.Round(1000f + i * e);
+                    break;
+                case 4:
+                    f.Color = Color.LerpUnclamped(new Color(0, 0, 0, 0), color, e);
+                    break;
+                default:
+                    f.Rotation = Quaternion.Slerp(Quaternion.Identity, rotation, e);
+                    break;
+            }
+        }
     }
 
     private sealed class Fields

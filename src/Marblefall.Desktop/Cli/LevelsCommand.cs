@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Marblefall.Content;
 using Marblefall.Game;
+using Marblefall.Desktop.Rendering;
 using Marblefall.Platform.Storage;
 using Marblefall.Playfield.Autoplay;
 
@@ -19,10 +20,52 @@ internal static class LevelsCommand
 
         var template = new Option<string>("--template") { Description = "Only this template", HelpName = "NAME" };
         var file = new Option<string>("--file") { Description = "Only this level file of your own", HelpName = "FILE" };
-        var verify = new Command("verify", "Play every template with the bot, faster than real time (no window)") { template, file };
-        verify.SetAction(parse => parse.GetValue(file) is { } path
-            ? LevelFileCheck.Read(path) is { } own ? LevelVerifier.Run(Console.Out, file: own) : 1
-            : LevelVerifier.Run(Console.Out, parse.GetValue(template)));
+        var seed = NumberOptions.Int("--seed", "Seed of the game's random draws (ball sizes) for the default bot; default 1", "N", 1, int.MinValue);
+        var player = new Option<string>("--player")
+        {
+            Description = "Who plays: bot (the default bot's variants) or novice (a first-time player)",
+            HelpName = "bot|novice",
+            DefaultValueFactory = _ => "bot",
+        };
+        player.AcceptOnlyFromAmong("bot", NoviceVerifier.PlayerName);
+        var runs = NumberOptions.Int("--runs", "Runs per template for the novice, seeds 1 to N", "N", 10, 1);
+        var plot = new Option<string>("--plot") { Description = "With --player novice: also draw level number against win rate into this PNG (needs a display)", HelpName = "PATH" };
+        var verify = new Command("verify", "Play every template with the bot or the novice, faster than real time (no window)") { template, file, player, runs, seed, plot };
+        verify.SetAction(parse =>
+        {
+            LevelTemplate? own = null;
+            if (parse.GetValue(file) is { } path && (own = LevelFileCheck.Read(path)) == null)
+            {
+                return 1;
+            }
+
+            var plotPath = parse.GetValue(plot);
+            if (parse.GetValue(player) != NoviceVerifier.PlayerName)
+            {
+                if (plotPath != null)
+                {
+                    Console.Error.WriteLine("marblefall: --plot draws the novice's win rates; add --player novice");
+                    return 1;
+                }
+
+                return LevelVerifier.Run(Console.Out, parse.GetValue(template), file: own, seed: parse.GetValue(seed));
+            }
+
+            var rates = new Dictionary<string, double>();
+            var code = NoviceVerifier.Run(Console.Out, parse.GetValue(runs), parse.GetValue(template), file: own, winRates: rates);
+            if (plotPath != null)
+            {
+                var points = NoviceCurve.Points(ContentLoader.LoadCached(GameAssembly.AssetsPath), rates);
+                if (!WinRatePlot.Write(plotPath, points, parse.GetValue(runs)))
+                {
+                    return 1;
+                }
+
+                Console.Out.WriteLine($"curve of {points.Count} levels written to {plotPath}");
+            }
+
+            return code;
+        });
         levels.Subcommands.Add(verify);
         levels.Subcommands.Add(BuildRender());
         return levels;

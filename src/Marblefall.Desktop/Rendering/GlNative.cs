@@ -3,12 +3,14 @@ using System.Runtime.InteropServices;
 namespace Marblefall.Desktop.Rendering;
 
 /// <summary>
-/// The few OpenGL calls raylib does not wrap: alpha-to-coverage (soft ball edges under MSAA) and
+/// The few OpenGL calls raylib does not wrap: alpha-to-coverage (soft ball edges under MSAA), multisampling
+/// on and off (plain edges for a crowd of balls) and
 /// glFinish (honest frame times in the benchmark). Missing entry points turn into no-ops.
 /// </summary>
 internal static unsafe class GlNative
 {
     private const uint SampleAlphaToCoverage = 0x809E;
+    private const uint Multisample = 0x809D;
 
     private static delegate* unmanaged<uint, void> glEnable;
     private static delegate* unmanaged<uint, void> glDisable;
@@ -50,7 +52,21 @@ internal static unsafe class GlNative
     }
 
     /// <summary>Switches alpha-to-coverage on or off.</summary>
-    public static void AlphaToCoverage(bool on)
+    public static void AlphaToCoverage(bool on) => Switch(SampleAlphaToCoverage, on);
+
+    /// <summary>Switches multisampled rasterisation on or off (off: every sample of a pixel gets the pixel's one value).</summary>
+    public static void Multisampling(bool on) => Switch(Multisample, on);
+
+    /// <summary>Waits until the GPU has finished everything queued.</summary>
+    public static void Finish()
+    {
+        if (glFinish != null)
+        {
+            glFinish();
+        }
+    }
+
+    private static void Switch(uint capability, bool on)
     {
         if (glEnable == null)
         {
@@ -59,20 +75,11 @@ internal static unsafe class GlNative
 
         if (on)
         {
-            glEnable(SampleAlphaToCoverage);
+            glEnable(capability);
         }
         else
         {
-            glDisable(SampleAlphaToCoverage);
-        }
-    }
-
-    /// <summary>Waits until the GPU has finished everything queued.</summary>
-    public static void Finish()
-    {
-        if (glFinish != null)
-        {
-            glFinish();
+            glDisable(capability);
         }
     }
 }

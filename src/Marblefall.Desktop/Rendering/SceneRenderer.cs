@@ -14,6 +14,13 @@ namespace Marblefall.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
+    /// <summary>
+    /// From this many balls the impostors are drawn single-sampled, with plain edges. On the software
+    /// rasteriser multisampling doubled the cost of every ball (10,000 balls: about 30 ms against 16 ms),
+    /// and in a crowd this size the single ball's edge is lost in the flood anyway.
+    /// </summary>
+    public const int SingleSampleCrowd = 2000;
+
     private static readonly Vector3 DefaultMainLight = Vector3.Normalize(new Vector3(0.45f, -0.55f, -0.7f));
     private static readonly Vector3 DefaultBallLight = Vector3.Normalize(new Vector3(0.35f, -0.6f, -0.72f));
     private readonly MeshCache meshes = new();
@@ -354,9 +361,26 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(balls.Shader, locBallLightColor, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(balls.Shader, locBallPixels, projection.M22 * viewHeight * 0.5f, ShaderUniformDataType.Float);
         Rlgl.DisableColorBlend();
-        GlNative.AlphaToCoverage(true);
+        var crowd = ballCount >= SingleSampleCrowd;
+        if (crowd)
+        {
+            GlNative.Multisampling(false);
+        }
+        else
+        {
+            GlNative.AlphaToCoverage(true);
+        }
+
         balls.Draw(ballData.AsSpan(0, ballCount), view, projection);
-        GlNative.AlphaToCoverage(false);
+        if (crowd)
+        {
+            GlNative.Multisampling(true);
+        }
+        else
+        {
+            GlNative.AlphaToCoverage(false);
+        }
+
         Rlgl.EnableColorBlend();
     }
 

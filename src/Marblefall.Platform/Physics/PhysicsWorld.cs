@@ -78,9 +78,16 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal List<Collider> StaticColliders => staticColliders;
 
+    /// <summary>Physics steps taken since the engine was last reset.</summary>
+    public int StepsTaken { get; private set; }
+
+    /// <summary>Wall-clock time of those steps (bodies, engine, write-back, callbacks).</summary>
+    public TimeSpan StepTime { get; private set; }
+
     /// <summary>Steps the world once by <paramref name="dt"/> seconds and raises the callbacks.</summary>
     internal void Step(float dt)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var w = World;
         ApplySettings(w);
         PrepareJoints();
@@ -105,6 +112,8 @@ public sealed class PhysicsWorld : IEngineSystem
         triggerTracker.Detect();
         triggerTracker.Dispatch();
         DispatchContacts();
+        StepsTaken++;
+        StepTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
 
     void IEngineSystem.OnFixedStep(float dt) => Step(dt);
@@ -140,6 +149,8 @@ public sealed class PhysicsWorld : IEngineSystem
         world = null;
         generation++;
         engineSteps = 1;
+        StepsTaken = 0;
+        StepTime = TimeSpan.Zero;
         Settings = new PhysicsSettings();
     }
 

@@ -62,15 +62,16 @@ internal sealed class MeshBuilder
         return Lathe(profile, segments);
     }
 
+    /// <summary>Sub-mesh 0 is the two flat ends, sub-mesh 1 the round side (like a box's faces and sides).</summary>
     public static MeshBuilder Cylinder(int segments)
     {
-        var profile = new List<ProfilePoint>
-        {
-            new(0, -0.5f, 0, -1), new(0.5f, -0.5f, 0, -1),
-            new(0.5f, -0.5f, 1, 0), new(0.5f, 0.5f, 1, 0),
-            new(0.5f, 0.5f, 0, 1), new(0, 0.5f, 0, 1),
-        };
-        return Lathe(profile, segments);
+        var b = new MeshBuilder();
+        b.LatheInto([new(0, -0.5f, 0, -1), new(0.5f, -0.5f, 0, -1)], segments);
+        b.LatheInto([new(0.5f, 0.5f, 0, 1), new(0, 0.5f, 0, 1)], segments);
+        b.EndSubMesh();
+        b.LatheInto([new(0.5f, -0.5f, 1, 0), new(0.5f, 0.5f, 1, 0)], segments);
+        b.EndSubMesh();
+        return b;
     }
 
     public static MeshBuilder Capsule(int segments, int capRings)
@@ -156,6 +157,15 @@ internal sealed class MeshBuilder
     private static MeshBuilder Lathe(List<ProfilePoint> profile, int segments)
     {
         var b = new MeshBuilder();
+        b.LatheInto(profile, segments);
+        b.EndSubMesh();
+        return b;
+    }
+
+    private void LatheInto(List<ProfilePoint> profile, int segments)
+    {
+        var b = this;
+        var first = Positions.Count;
         for (var i = 0; i < profile.Count; i++)
         {
             var p = profile[i];
@@ -174,15 +184,12 @@ internal sealed class MeshBuilder
         {
             for (var j = 0; j < segments; j++)
             {
-                var a = (i * stride) + j;
+                var a = first + (i * stride) + j;
                 var c = a + stride;
                 b.Triangle(a, a + 1, c + 1);
                 b.Triangle(a, c + 1, c);
             }
         }
-
-        b.EndSubMesh();
-        return b;
     }
 
     private void Face(Vector3 normal, Vector3 u, Vector3 v) => Face(normal * 0.5f, u, v, normal);

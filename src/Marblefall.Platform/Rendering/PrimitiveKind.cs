@@ -15,7 +15,7 @@ public enum PrimitiveKind
     /// <summary>A 1×1 square in the XZ plane facing +y.</summary>
     Plane,
 
-    /// <summary>A capped cylinder of diameter 1 and height 1 along y.</summary>
+    /// <summary>A capped cylinder of diameter 1 and height 1 along y; sub-mesh 0 is the two ends, sub-mesh 1 the round side.</summary>
     Cylinder,
 
     /// <summary>A capsule of diameter 1 and height 2 along y.</summary>

@@ -45,6 +45,9 @@ public static class LevelBuilder
     private const float LinkLength = 0.2f;
     private const float LinkThickness = 0.1f;
     private const float ChainReach = 0.45f;
+
+    /// <summary>How far the middle of a loaded chain sags before it rests on the bar under it.</summary>
+    private const float ChainSag = 0.2f;
     private const float LabelSize = 0.42f;
     private const float CounterSize = 0.5f;
     private const float ChainCounterSize = 0.46f;
@@ -152,6 +155,8 @@ public static class LevelBuilder
             ReachThroughPlates(o);
         }
 
+        BuildRoundPieces(maze.Transform, template, cap, side);
+
         var gates = new SceneObject("Gates", maze.Transform);
         foreach (var gate in template.Gates)
         {
@@ -166,6 +171,59 @@ public static class LevelBuilder
         }
 
         return maze;
+    }
+
+    /// <summary>
+    /// Pegs and curves join the maze's compound body as boxes. A peg is a regular polygon, which is exactly
+    /// the union of the boxes that each reach from one side to the opposite one; it is drawn as a round
+    /// post. A curve is a chain of short boxes along its arc, drawn as they are.
+    /// </summary>
+    private static void BuildRoundPieces(Transform parent, LevelTemplate template, Material cap, Material side)
+    {
+        if (template.Pegs.Count > 0)
+        {
+            var pegs = new SceneObject("Pegs", parent);
+            var boxes = MazePeg.Sides / 2;
+            var half = MathF.PI / MazePeg.Sides;
+            for (var i = 0; i < template.Pegs.Count; i++)
+            {
+                var peg = template.Pegs[i];
+                var o = new SceneObject("Peg" + i, pegs.Transform);
+                o.Transform.LocalPosition = new Vector3(peg.Center, 0f);
+                var apothem = peg.Radius * MathF.Cos(half);
+                var edge = 2f * peg.Radius * MathF.Sin(half);
+                for (var k = 0; k < boxes; k++)
+                {
+                    var box = new SceneObject("Side" + k, o.Transform);
+                    box.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, k * 2f * half);
+                    box.AddComponent<BoxCollider>().Size = new Vector3(2f * apothem, edge, MazeGeometry.WallColliderDepth);
+                }
+
+                var visual = new SceneObject("Visual", o.Transform);
+                visual.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+                visual.Transform.LocalScale = new Vector3(2f * peg.Radius, MazeGeometry.Depth, 2f * peg.Radius);
+                var renderer = visual.AddComponent<MeshRenderer>();
+                renderer.Mesh = Mesh.Cylinder;
+                renderer.SharedMaterials = [cap, side];
+            }
+        }
+
+        if (template.Curves.Count > 0)
+        {
+            var curves = new SceneObject("Curves", parent);
+            for (var i = 0; i < template.Curves.Count; i++)
+            {
+                var curve = template.Curves[i];
+                var o = new SceneObject("Curve" + i, curves.Transform);
+                for (var k = 0; k < curve.SegmentCount; k++)
+                {
+                    var (centre, length, angle) = curve.Segment(k);
+                    var seg = Block(o.Transform, "Segment" + k, new Vector3(centre, 0f), new Vector3(length, MazeCurve.Thickness, MazeGeometry.Depth), [cap, side]);
+                    seg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+                    ReachThroughPlates(seg);
+                }
+            }
+        }
     }
 
     /// <summary>
@@ -298,10 +356,25 @@ public static class LevelBuilder
             previous = rb;
         }
 
+        // An unseen bar under the links, a wall cell thick and part of the maze's own body. The links alone
+        // are thin, hinged bodies: a pile pressed them apart and a fast ball went through one. The links sag
+        // onto the bar into a shallow cup that gathers the balls, and until the chain opens no ball gets past
+        // at any angle or speed of turn.
+        var bar = new SceneObject("Bar", o.Transform);
+        var barOffset = (LinkThickness / 2f) + ChainSag + (MazeGeometry.CellSize / 2f);
+        bar.Transform.LocalPosition = vertical ? new Vector3(-barOffset, 0f, 0f) : new Vector3(0f, -barOffset, 0f);
+        var barBox = bar.AddComponent<BoxCollider>();
+        barBox.Size = vertical ? new Vector3(MazeGeometry.CellSize, length, MazeGeometry.Depth) : new Vector3(length, MazeGeometry.CellSize, MazeGeometry.Depth);
+
         var triggerObject = new SceneObject("Trigger", o.Transform);
         var trigger = triggerObject.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        var reach = (2f * ChainReach) + MazeGeometry.CellSize;
+        // The volume reaches as far past the bar's far face as past the links, so balls pressed against the
+        // chain from under it count as well.
+        var beyondBar = barOffset;
+        var reach = (2f * ChainReach) + MazeGeometry.CellSize + beyondBar;
+        var shift = -beyondBar / 2f;
+        triggerObject.Transform.LocalPosition = vertical ? new Vector3(shift, 0f, 0f) : new Vector3(0f, shift, 0f);
         trigger.Size = vertical ? new Vector3(reach, length, MazeGeometry.Depth) : new Vector3(length, reach, MazeGeometry.Depth);
         triggerObject.AddComponent<ChainTrigger>().chain = chain;
 

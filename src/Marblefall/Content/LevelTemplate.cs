@@ -68,6 +68,12 @@ public sealed class LevelTemplate
     /// <summary>The sloped walls drawn with '/' and '\\'.</summary>
     public IReadOnlyList<MazeSlope> Slopes { get; init; } = Array.Empty<MazeSlope>();
 
+    /// <summary>The round posts: drawn as 'o' or given on 'peg' lines.</summary>
+    public IReadOnlyList<MazePeg> Pegs { get; init; } = Array.Empty<MazePeg>();
+
+    /// <summary>The curved walls given on 'curve' lines.</summary>
+    public IReadOnlyList<MazeCurve> Curves { get; init; } = Array.Empty<MazeCurve>();
+
     /// <summary>Gates and chain locks in the order they are declared.</summary>
     public required IReadOnlyList<TemplateGate> Gates { get; init; }
 

@@ -114,6 +114,12 @@ public static class LevelTemplateParser
             case "chain":
                 ReadChain(reader, line, state);
                 break;
+            case "peg":
+                ReadPeg(reader, line, state);
+                break;
+            case "curve":
+                ReadCurve(reader, line, state);
+                break;
             case "bucket":
                 if (reader.ExpectArgs(line, 2, 2, "x y: the centre of the bucket's floor")
                     && reader.Float(line, 0, out var bx) && reader.Float(line, 1, out var by))
@@ -325,6 +331,54 @@ public static class LevelTemplateParser
         AddKey(reader, line, state, key, GateKind.Chain, unlock);
     }
 
+    private static void ReadPeg(ContentReader reader, ContentLine line, ParseState state)
+    {
+        if (!reader.ExpectArgs(line, 2, 3, "column row [radius], in cells from the drawing's top-left corner: 'peg 9.5 7.5'")
+            || !reader.Float(line, 0, out var column) || !reader.Float(line, 1, out var row))
+        {
+            return;
+        }
+
+        var radius = MazePeg.DefaultRadiusCells;
+        if (line.Args.Count == 3 && !reader.Float(line, 2, out radius))
+        {
+            return;
+        }
+
+        if (radius < MazePeg.MinRadiusCells || radius > MazePeg.MaxRadiusCells)
+        {
+            reader.Report(line.Number, $"a peg's radius is {MazePeg.MinRadiusCells:0.##} to {MazePeg.MaxRadiusCells:0.##} cells, not {radius:0.##}");
+            return;
+        }
+
+        state.PegLines.Add((column, row, radius, line.Number));
+    }
+
+    private static void ReadCurve(ContentReader reader, ContentLine line, ParseState state)
+    {
+        if (!reader.ExpectArgs(line, 5, 5, "column row radius from to: the centre in cells, the radius in cells, the angles in degrees ('curve 10 12 4 180 360' is a bowl)")
+            || !reader.Float(line, 0, out var column) || !reader.Float(line, 1, out var row) || !reader.Float(line, 2, out var radius)
+            || !reader.Float(line, 3, out var from) || !reader.Float(line, 4, out var to))
+        {
+            return;
+        }
+
+        if (radius < MazeCurve.MinRadiusCells || radius > MazeCurve.MaxRadiusCells)
+        {
+            reader.Report(line.Number, $"a curve's radius is {MazeCurve.MinRadiusCells:0.##} to {MazeCurve.MaxRadiusCells:0.##} cells, not {radius:0.##}");
+            return;
+        }
+
+        var span = to - from;
+        if (MathF.Abs(span - 90f) > 1e-3f && MathF.Abs(span - 180f) > 1e-3f)
+        {
+            reader.Report(line.Number, $"a curve is a quarter or a half circle: 'to' must be 90 or 180 degrees past 'from', not {span:0.##}");
+            return;
+        }
+
+        state.CurveLines.Add((column, row, radius, from, to, line.Number));
+    }
+
     private static bool Key(ContentReader reader, ContentLine line, out char key)
     {
         var word = line.Args[0];
@@ -420,6 +474,19 @@ public static class LevelTemplateParser
         }
 
         var gates = grid.ReadGates(state.Keys, state.KeyOrder);
+        var pegs = grid.Pegs();
+        var cell = MazeGeometry.CellSize;
+        var width = state.Grid[0].Length * cell;
+        var height = state.Grid.Count * cell;
+        System.Numerics.Vector2 FromCells(float column, float row) => new((-width / 2f) + (column * cell), (height / 2f) - (row * cell));
+        foreach (var (column, row, radius, line) in state.PegLines)
+        {
+            pegs.Add(new MazePeg(FromCells(column, row), radius * cell, line));
+        }
+
+        var curves = state.CurveLines
+            .Select(c => new MazeCurve(FromCells(c.Column, c.Row), c.Radius * cell, c.From, c.To, c.Line))
+            .ToList();
         var template = new LevelTemplate
         {
             Name = state.Name ?? Path.GetFileNameWithoutExtension(reader.File),
@@ -430,6 +497,8 @@ public static class LevelTemplateParser
             GridLine = state.GridLine,
             Walls = grid.MergeWalls(),
             Slopes = grid.Slopes(),
+            Pegs = pegs,
+            Curves = curves,
             Gates = gates,
             BucketPosition = state.Bucket,
             BucketLine = state.BucketLine,
@@ -445,6 +514,7 @@ public static class LevelTemplateParser
             ScaleByTime = state.ScaleByTime,
         };
         CheckPlacement(reader, template, state);
+        CheckRoundPieces(reader, template);
         return template;
     }
 
@@ -510,6 +580,51 @@ public static class LevelTemplateParser
         }
     }
 
+    /// <summary>Pegs and curves lie inside the maze volume and clear of every gate and chain.</summary>
+    private static void CheckRoundPieces(ContentReader reader, LevelTemplate t)
+    {
+        var space = t.MazeSpace;
+        foreach (var peg in t.Pegs)
+        {
+            if (!new MazeRect(peg.Center.X, peg.Center.Y, 2 * peg.Radius, 2 * peg.Radius).IsInside(space))
+            {
+                reader.Report(peg.Line, $"the peg at ({peg.Center.X:0.##}, {peg.Center.Y:0.##}) reaches outside the maze drawing");
+                continue;
+            }
+
+            foreach (var gate in t.Gates)
+            {
+                if (gate.Rect.TouchesDisc(peg.Center.X, peg.Center.Y, peg.Radius))
+                {
+                    reader.Report(peg.Line, $"the peg at ({peg.Center.X:0.##}, {peg.Center.Y:0.##}) stands in {GateName(gate)}; keep gates and chains clear");
+                    break;
+                }
+            }
+        }
+
+        foreach (var curve in t.Curves)
+        {
+            var samples = curve.Samples(64).ToList();
+            var half = MazeCurve.Thickness / 2f;
+            if (samples.Any(p => !new MazeRect(p.X, p.Y, 2 * half, 2 * half).IsInside(space)))
+            {
+                reader.Report(curve.Line, "this curve reaches outside the maze drawing");
+                continue;
+            }
+
+            foreach (var gate in t.Gates)
+            {
+                if (samples.Any(p => gate.Rect.TouchesDisc(p.X, p.Y, half)))
+                {
+                    reader.Report(curve.Line, $"this curve runs through {GateName(gate)}; keep gates and chains clear");
+                    break;
+                }
+            }
+        }
+    }
+
+    private static string GateName(TemplateGate gate) => (gate.Kind == GateKind.Chain ? "chain " : "gate ") + gate.Key;
+
     /// <summary>The outside of the bucket, floor and walls included (world rectangle).</summary>
     public static MazeRect BucketRect(LevelTemplate template)
     {
@@ -534,12 +649,31 @@ public static class LevelTemplateParser
             for (var col = 0; col < t.Columns; col++)
             {
                 var c = t.Grid[row][col];
-                if (c != '.' && t.CellRect(row, col).TouchesDisc(x, y, r))
+                if (c != '.' && c != MazeGrid.PegCell && t.CellRect(row, col).TouchesDisc(x, y, r))
                 {
                     var what2 = c == '#' ? "a wall" : $"gate {c}";
                     reader.Report(t.GridLine + row, $"{what} ({x:0.##}, {y:0.##}) is blocked by {what2} at column {col + 1}; keep the start block open");
                     return false;
                 }
+            }
+        }
+
+        var at = new System.Numerics.Vector2(x, y);
+        foreach (var peg in t.Pegs)
+        {
+            if (peg.TouchesDisc(at, r))
+            {
+                reader.Report(peg.Line, $"{what} ({x:0.##}, {y:0.##}) is blocked by a peg; keep the start block open");
+                return false;
+            }
+        }
+
+        foreach (var curve in t.Curves)
+        {
+            if (curve.TouchesDisc(at, r))
+            {
+                reader.Report(curve.Line, $"{what} ({x:0.##}, {y:0.##}) is blocked by a curve; keep the start block open");
+                return false;
             }
         }
 
@@ -576,5 +710,7 @@ public static class LevelTemplateParser
         public int ScaleByTimeLine;
         public Dictionary<char, (GateKind Kind, int Value, int Line)> Keys = new();
         public List<char> KeyOrder = new();
+        public List<(float Column, float Row, float Radius, int Line)> PegLines = new();
+        public List<(float Column, float Row, float Radius, float From, float To, int Line)> CurveLines = new();
     }
 }

@@ -3,6 +3,9 @@ namespace Marblefall.Content;
 /// <summary>Checks and reads the maze drawing of a template: its shape, its gate letters and its walls.</summary>
 internal sealed class MazeGrid
 {
+    /// <summary>The drawing's mark for a peg standing in the middle of its cell.</summary>
+    public const char PegCell = 'o';
+
     private readonly ContentReader reader;
     private readonly List<string> rows;
     private readonly int firstLine;
@@ -49,9 +52,14 @@ internal sealed class MazeGrid
             for (var c = 0; c < Columns; c++)
             {
                 var ch = rows[r][c];
-                if (ch != '#' && ch != '.' && ch != '/' && ch != '\\' && ch is not (>= 'A' and <= 'Z'))
+                if (ch != '#' && ch != '.' && ch != '/' && ch != '\\' && ch != PegCell && ch is not (>= 'A' and <= 'Z'))
                 {
-                    reader.Report(firstLine + r, $"'{ch}' at column {c + 1} is not a maze cell ('#' wall, '/' or '\\' slope, '.' open, a capital letter for a gate)");
+                    reader.Report(firstLine + r, $"'{ch}' at column {c + 1} is not a maze cell ('#' wall, '/' or '\\' slope, '.' open, 'o' peg, a capital letter for a gate)");
+                    ok = false;
+                }
+                else if (ch == PegCell && IsBorder(r, c))
+                {
+                    reader.Report(firstLine + r, $"the peg at column {c + 1} is on the outer edge of the drawing; pegs stand inside the maze");
                     ok = false;
                 }
             }
@@ -250,11 +258,34 @@ internal sealed class MazeGrid
                 var x1 = x0 + (step * length);
                 var start = new System.Numerics.Vector2((-Width / 2f) + (x0 * s), (Height / 2f) - (r * s));
                 var end = new System.Numerics.Vector2((-Width / 2f) + (x1 * s), (Height / 2f) - ((r + length) * s));
-                slopes.Add(new MazeSlope(start, end, firstLine + r));
+                // The cells diagonally beyond the two ends, along the run.
+                var beforeWall = IsWallCell(r - 1, c - step);
+                var afterWall = IsWallCell(r + length, c + (step * length));
+                slopes.Add(new MazeSlope(start, end, firstLine + r, beforeWall, afterWall));
             }
         }
 
         return slopes;
+    }
+
+    /// <summary>The pegs drawn as 'o', each in the middle of its cell with the default radius.</summary>
+    public List<MazePeg> Pegs()
+    {
+        var pegs = new List<MazePeg>();
+        var s = MazeGeometry.CellSize;
+        for (var r = 0; r < rows.Count; r++)
+        {
+            for (var c = 0; c < Columns; c++)
+            {
+                if (rows[r][c] == PegCell)
+                {
+                    var centre = new System.Numerics.Vector2((-Width / 2f) + ((c + 0.5f) * s), (Height / 2f) - ((r + 0.5f) * s));
+                    pegs.Add(new MazePeg(centre, MazePeg.DefaultRadiusCells * s, firstLine + r));
+                }
+            }
+        }
+
+        return pegs;
     }
 
     private bool ChainIsAnchored(int r0, int c0, int r1, int c1)
@@ -264,6 +295,8 @@ internal sealed class MazeGrid
             ? Wall(r0, c0 - 1) && Wall(r0, c1 + 1)
             : Wall(r0 - 1, c0) && Wall(r1 + 1, c0);
     }
+
+    private bool IsWallCell(int r, int c) => r >= 0 && c >= 0 && r < rows.Count && c < Columns && rows[r][c] == '#';
 
     private bool IsBorder(int r, int c) => r == 0 || c == 0 || r == rows.Count - 1 || c == Columns - 1;
 

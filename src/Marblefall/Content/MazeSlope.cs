@@ -2,20 +2,44 @@ using System.Numerics;
 
 namespace Marblefall.Content;
 
-/// <summary>A sloped wall of a maze: a 45° run of '/' or '\' cells, from one end to the other in maze space.</summary>
-public readonly record struct MazeSlope(Vector2 Start, Vector2 End, int Line)
+/// <summary>
+/// A sloped wall of a maze: a 45° run of '/' or '\' cells, from one end to the other in maze space.
+/// <paramref name="StartInWall"/> and <paramref name="EndInWall"/> tell whether the cell beyond that end,
+/// along the run, is a wall cell.
+/// </summary>
+public readonly record struct MazeSlope(Vector2 Start, Vector2 End, int Line, bool StartInWall = false, bool EndInWall = false)
 {
     /// <summary>Thickness across the slope: enough to cover every cell of the run.</summary>
     public static float Thickness => MazeGeometry.CellSize * MathF.Sqrt(2f);
 
-    /// <summary>How far the wall reaches past each end, so it closes on the walls it meets.</summary>
+    /// <summary>How far the wall reaches past a free end, so it closes on the walls it meets.</summary>
     public const float Overhang = 0.08f;
 
-    /// <summary>Midpoint of the slope.</summary>
-    public Vector3 Center => new((Start + End) / 2f, 0f);
+    /// <summary>
+    /// How far the wall reaches past an end that runs into a wall cell: half its thickness, so the end face
+    /// is that cell's diagonal and both corners lie on the cell's edges. A shorter reach leaves the square
+    /// end standing out of the wall as a peak with a notch beside it, in which balls rest.
+    /// </summary>
+    public static float WallOverhang => Thickness / 2f;
 
-    /// <summary>Length of the wall along the slope, overhang included.</summary>
-    public float Length => Vector2.Distance(Start, End) + (2 * Overhang);
+    /// <summary>Reach past the start end.</summary>
+    public float StartOverhang => StartInWall ? WallOverhang : Overhang;
+
+    /// <summary>Reach past the far end.</summary>
+    public float EndOverhang => EndInWall ? WallOverhang : Overhang;
+
+    /// <summary>Midpoint of the wall, overhangs included.</summary>
+    public Vector3 Center
+    {
+        get
+        {
+            var d = Vector2.Normalize(End - Start);
+            return new(((Start + End) / 2f) + (d * ((EndOverhang - StartOverhang) / 2f)), 0f);
+        }
+    }
+
+    /// <summary>Length of the wall along the slope, overhangs included.</summary>
+    public float Length => Vector2.Distance(Start, End) + StartOverhang + EndOverhang;
 
     /// <summary>Angle of the slope about z, in radians.</summary>
     public float Angle => MathF.Atan2(End.Y - Start.Y, End.X - Start.X);

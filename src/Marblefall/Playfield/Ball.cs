@@ -265,7 +265,15 @@ public sealed class Ball : Component, IPoolable
                 inMaze = false;
                 break;
             case "DestroyTrigger":
+                // A dividing ball was taken off the count already, and one that had reached the
+                // bucket was counted there.
+                var lost = !isDivide && !filledBefore && !inBucket;
                 ReturnToPool();
+                if (lost)
+                {
+                    level.OnBallLost();
+                }
+
                 break;
             case "BucketFillTrigger":
                 filledBefore = true;

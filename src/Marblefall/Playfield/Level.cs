@@ -70,6 +70,18 @@ public sealed class Level : Component
     public int FilledStarCount;
 
     /// <summary>
+    /// Balls that left through a destroy volume without ever reaching the bucket. They stay in
+    /// <see cref="TotalCount"/>, so this count is what tells that none is left in play.
+    /// </summary>
+    public int LostCount;
+
+    // The end a loss made inevitable is scheduled once; the counts' own ends keep their rules.
+    private bool endScheduledAfterLoss;
+
+    /// <summary>Balls neither in the bucket (once counted) nor lost: those still on their way.</summary>
+    public int BallsInPlay => TotalCount - TotalFillCount - LostCount;
+
+    /// <summary>
     /// Star being filled by <paramref name="filled"/> balls and the fraction of its range reached
     /// (above 1 past the perfect amount).
     /// </summary>
@@ -113,6 +125,10 @@ public sealed class Level : Component
         {
             ScheduleEnd();
         }
+        else
+        {
+            EndIfNoBallLeft();
+        }
 
         var star = StarProgress(CompleteAmount, PerfectAmount, TotalFillCount, out var progress);
         var r = GameRandom.Range(-0.5f, 0.5f);
@@ -125,10 +141,21 @@ public sealed class Level : Component
     {
         if (TotalCount - TotalFillCount > 0)
         {
+            EndIfNoBallLeft();
             return;
         }
 
         ScheduleEnd();
+    }
+
+    /// <summary>
+    /// A ball that never reached the bucket left through a destroy volume. When it was the last one
+    /// in play the run ends as the counts say, with the usual delays: nothing could change any more.
+    /// </summary>
+    public void OnBallLost()
+    {
+        LostCount += 1;
+        EndIfNoBallLeft();
     }
 
     /// <summary>A ball was handed out by the pool.</summary>
@@ -180,6 +207,17 @@ public sealed class Level : Component
         }
 
         counterBG?.FitText(text);
+    }
+
+    private void EndIfNoBallLeft()
+    {
+        if (LostCount == 0 || endScheduledAfterLoss || BallsInPlay > 0)
+        {
+            return;
+        }
+
+        endScheduledAfterLoss = true;
+        ScheduleEnd();
     }
 
     // Not kept: only the game manager's reset (kill all) cancels a scheduled end.

@@ -68,7 +68,7 @@ public class LevelBuilderTests
 
         // Two slopes of four cells each, falling towards the middle.
         Assert.Equal(2, t.Slopes.Count);
-        Assert.Equal(4 * MazeGeometry.CellSize * MathF.Sqrt(2f), t.Slopes[0].Length - (2 * MazeSlope.Overhang), 3);
+        Assert.Equal(4 * MazeGeometry.CellSize * MathF.Sqrt(2f), t.Slopes[0].Length - t.Slopes[0].StartOverhang - t.Slopes[0].EndOverhang, 3);
 
         // Wall cells are merged into rectangles but cover exactly the drawn cells.
         var cells = t.Grid.Sum(r => r.Count(c => c == '#'));

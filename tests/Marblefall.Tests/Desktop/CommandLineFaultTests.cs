@@ -43,6 +43,8 @@ public sealed class CommandLineFaultTests : IDisposable
         { "simulate --bot --from x", "--from expects a whole number of at least 1, got 'x'" },
         { "simulate --bot --count 0", "--count expects a whole number of at least 1, got '0'" },
         { "levels render --level -1 --out x.png", "--level expects a whole number of at least 1, got '-1'" },
+        { "levels verify --player novice --runs 0", "--runs expects a whole number of at least 1, got '0'" },
+        { "levels verify --player novice --runs many", "--runs expects a whole number of at least 1, got 'many'" },
         { "--ads sometimes", "--ads must be offline or simulated, got 'sometimes'." },
         { "--nonsense", "Unrecognized command or argument '--nonsense'." },
     };

@@ -41,6 +41,7 @@ public sealed class CommandLineTests
     [InlineData("--level twelve")]
     [InlineData("bench render --balls 0")]
     [InlineData("bench render --size 3x")]
+    [InlineData("bench physics --balls 10001")]
     [InlineData("--script s.txt --speed 0")]
     [InlineData("replay")]
     public void Bad_options_are_parse_errors(string commandLine)

@@ -19,7 +19,8 @@ public sealed class StateHashTests
     private const int Frames = 905;
 
     // The bodies after the run on this machine's runtime; a change of physics or game rules moves it on purpose.
-    private const string PinnedHash = "224:cbda1bfa4f93a509";
+    // Moved from 224:cbda1bfa4f93a509 by the slope ends that reach into walls and the bot of the novice branch.
+    private const string PinnedHash = "203:30968a17de3f1b53";
 
     [Fact]
     public void TheAvalancheEndsInThePinnedState()

@@ -8,15 +8,34 @@ namespace Marblefall.Playfield.Autoplay;
 /// <summary>
 /// <c>marblefall bench alloc</c>: the first level, headless, with the given number of balls rolling in
 /// a maze that the bot's finger rocks about upside down (so the balls stay in), and the managed memory
-/// allocated per frame once warm.
+/// allocated per frame once warm. A crowd larger than the first maze holds (more than
+/// <see cref="FirstLevelMost"/>) is the showcase level's own flood instead: the bot plays it from its
+/// start balls until that many balls are alive, and the frames after that are measured.
 /// </summary>
 public static class AllocBench
 {
+    /// <summary>Most balls the bench puts into the first level; more are measured in the showcase flood.</summary>
+    public const int FirstLevelMost = 500;
+
+    /// <summary>The level whose gates grow a handful of balls into a flood of thousands.</summary>
+    public const string ShowcaseTemplate = "p26-flood";
+
+    /// <summary>Frames without a new ball that end the warm-up of the flood.</summary>
+    private const int SteadyFrames = 120;
+
+    /// <summary>Longest the bot plays the showcase waiting for the crowd, in frames.</summary>
+    private const int MostFramesToCrowd = 60 * 60;
+
     /// <summary>Runs the bench and returns its one-line result.</summary>
     public static string Run(int balls = 300, int frames = 600, int warmupFrames = 300, Content.ContentSet? content = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(balls);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frames);
+        if (balls > FirstLevelMost)
+        {
+            return RunFlood(balls, frames, content ?? Content.ContentLoader.LoadCached(GameAssembly.AssetsPath));
+        }
+
         using var folder = new ScratchFolder("alloc");
         try
         {
@@ -61,6 +80,76 @@ public static class AllocBench
             HeadlessGame.Close();
         }
     }
+
+    /// <summary>The showcase played by the bot until <paramref name="balls"/> are alive, then <paramref name="frames"/> measured.</summary>
+    private static string RunFlood(int balls, int frames, Content.ContentSet content)
+    {
+        var template = content.Template(ShowcaseTemplate) ?? throw new InvalidOperationException($"the level template {ShowcaseTemplate} is missing");
+        using var folder = new ScratchFolder("alloc");
+        try
+        {
+            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder.Path, Seed = 1 }, content);
+            game.BuildOnly(Content.LevelBuilder.ToPrefab(template));
+            game.Game.BallsPool.Prewarm(balls * 2);
+            game.StartPlay();
+            game.Frame(null);
+            var level = game.Level;
+            var bot = new Bot(level, BotVariant.All[0]);
+
+            // Warm-up lasts until the crowd is there and the gates have made no ball for two seconds: every
+            // first pass through a gate starts the gate's label pulse, a new tween sequence.
+            var waited = 0;
+            var steadyFrames = 0;
+            var lastTotal = -1;
+            var peak = 0;
+            while ((peak < balls || steadyFrames < SteadyFrames) && waited < MostFramesToCrowd)
+            {
+                game.Frame(bot);
+                waited++;
+                peak = Math.Max(peak, Alive(level));
+                steadyFrames = level.TotalCount == lastTotal ? steadyFrames + 1 : 0;
+                lastTotal = level.TotalCount;
+            }
+
+            var startBalls = Alive(level);
+            if (peak < balls)
+            {
+                return string.Create(CultureInfo.InvariantCulture, $"alloc: the showcase reached only {peak} balls alive in {waited} frames, not {balls}");
+            }
+
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var before = GC.GetTotalAllocatedBytes(precise: true);
+            var least = startBalls;
+            for (var i = 0; i < frames; i++)
+            {
+                game.Frame(bot);
+                least = Math.Min(least, Alive(level));
+            }
+
+            var after = GC.GetTotalAllocatedBytes(precise: true);
+            var seconds = clock.Elapsed.TotalSeconds;
+            return string.Format(
+                CultureInfo.InvariantCulture,
+                "alloc steady state: {0:F0} bytes/frame over {1} frames\nballs alive in {2}: {8} at the peak, {3} when measuring began (after {4} frames), {5} at the fewest, {6} at the end; {7:F1} simulated seconds per second",
+                (after - before) / (double)frames,
+                frames,
+                ShowcaseTemplate,
+                startBalls,
+                waited,
+                least,
+                Alive(level),
+                frames * HeadlessGame.FrameSeconds / seconds,
+                peak);
+        }
+        finally
+        {
+            HeadlessGame.Close();
+        }
+    }
+
+    private static int Alive(Level level) => level.BallsIn.ChildCount + level.BallsOut.ChildCount;
 
     /// <summary>Spawns balls from the game's pool on open cells of the maze, from the top down.</summary>
     private static void AddBalls(HeadlessGame game, MazeMap map, int count)

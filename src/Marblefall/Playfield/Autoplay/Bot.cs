@@ -19,7 +19,7 @@ namespace Marblefall.Playfield.Autoplay;
 /// maze so that gravity points along the sum of those directions. When the balls stop making progress
 /// it rocks the maze for a moment to shake them loose.
 /// </remarks>
-public sealed class Bot
+public sealed class Bot : IAutoPlayer
 {
     private const float StallSeconds = 2.5f;
 
@@ -37,6 +37,7 @@ public sealed class Bot
     private readonly RotateController controller;
     private readonly BotVariant variant;
     private readonly MazeMap map;
+    private readonly FingerCircle finger;
     private readonly float[] exitField;
     private readonly List<(SceneObject Volume, float[] Field, int Value, float Onward)> multipliers = new();
     private readonly List<Ball> balls = new();
@@ -44,7 +45,6 @@ public sealed class Bot
 
     private float bearing = -MathF.PI / 2f;
     private bool pressed;
-    private float radius;
     private float bestProgress = float.MaxValue;
     private float sinceProgress;
     private float rockTimer;
@@ -69,6 +69,7 @@ public sealed class Bot
         controller = level.Controller;
         var maze = controller.Target != null ? controller.Target.Transform : controller.Transform;
         map = MazeMap.Build(maze);
+        finger = new FingerCircle(controller, maze);
         var space = map.MazeSpace;
         exitField = map.DistanceField(p => !space.Contains(p));
         if (variant.VisitMultipliers)
@@ -121,7 +122,7 @@ public sealed class Bot
 
         if (!pressed)
         {
-            radius = ChooseRadius();
+            finger.ChooseRadius();
             pressed = true;
             Touch.Feed(true, FingerAt(bearing));
             return;
@@ -133,13 +134,11 @@ public sealed class Bot
             BotMode.Rock => RockTurn(deltaTime),
             _ => SteerTurn(deltaTime),
         };
-        var gain = TurnGain();
-        var k = DistanceFactor(FingerAt(bearing));
-        if (MathF.Abs(gain) > 1e-4f && k > 1e-3f)
+        var step = finger.BearingStep(bearing, turn);
+        if (step != 0f)
         {
-            var fingerDegrees = Math.Clamp(turn / (gain * k), -20f, 20f);
-            bearing -= fingerDegrees * (MathF.PI / 180f);
-            bearing = WrapRadians(bearing);
+            const float limit = 20f * (MathF.PI / 180f);
+            bearing = WrapRadians(bearing + Math.Clamp(step, -limit, limit));
         }
 
         Touch.Feed(true, FingerAt(bearing));
@@ -156,12 +155,7 @@ public sealed class Bot
     }
 
     /// <summary>Roll of the maze about the axis facing the camera, in degrees, including what is still pending.</summary>
-    public float MazeAngle()
-    {
-        var t = map.Maze;
-        var x = Vector3.Transform(Vector3.UnitX, t.Rotation * controller.RemainingDelta);
-        return MathF.Atan2(x.Y, x.X) * (180f / MathF.PI);
-    }
+    public float MazeAngle() => finger.MazeAngle();
 
     private float RockTurn(float deltaTime)
     {
@@ -390,68 +384,9 @@ public sealed class Bot
         }
     }
 
-    /// <summary>Degrees the maze rolls per degree of finger turn, before the distance factor.</summary>
-    private float TurnGain()
-    {
-        var axis = controller.Axis;
-        if (controller.Space == Space.Self)
-        {
-            axis = Vector3.Transform(axis, map.Maze.Rotation);
-        }
+    private Vector2 FingerAt(float a) => finger.At(a);
 
-        var len = axis.Length();
-        return len < 1e-6f ? 0f : controller.Multiplier * (axis.Z / len);
-    }
+    private static float Wrap180(float d) => FingerCircle.Wrap180(d);
 
-    private float DistanceFactor(Vector2 screen)
-    {
-        // The same conversion the controller's drag uses.
-        var centre = controller.Target != null ? controller.Target.Transform.Position : controller.Transform.Position;
-        var point = new Vector3(screen.X, screen.Y, controller.TargetDistance);
-        var convert = Touch.ScreenToWorld;
-        var cam = Camera.Main;
-        if (convert == null && cam == null)
-        {
-            return 1f;
-        }
-
-        var w = convert != null ? convert(point) : cam!.ScreenToWorldPoint(point);
-        return MathF.Min(1f, 0.25f * Vector3.Distance(w, centre));
-    }
-
-    /// <summary>A circle around the maze centre that stays on screen, as far out as it can.</summary>
-    private float ChooseRadius()
-    {
-        var r = controller.ReferencePoint;
-        var room = MathF.Min(MathF.Min(r.X, Screen.Width - r.X), MathF.Min(r.Y, Screen.Height - r.Y));
-        return MathF.Max(40f, room * 0.9f);
-    }
-
-    private Vector2 FingerAt(float a)
-    {
-        var r = controller.ReferencePoint;
-        return new Vector2(r.X + (radius * MathF.Sin(a)), r.Y + (radius * MathF.Cos(a)));
-    }
-
-    private static float Wrap180(float d)
-    {
-        d %= 360f;
-        if (d > 180f)
-        {
-            d -= 360f;
-        }
-        else if (d <= -180f)
-        {
-            d += 360f;
-        }
-
-        return d;
-    }
-
-    private static float WrapRadians(float a)
-    {
-        var twoPi = 2f * MathF.PI;
-        a %= twoPi;
-        return a < 0f ? a + twoPi : a;
-    }
+    private static float WrapRadians(float a) => FingerCircle.WrapRadians(a);
 }

@@ -69,7 +69,7 @@ public sealed class HeadlessGame
     }
 
     /// <summary>One frame, with the bot's finger sample fed first.</summary>
-    public void Frame(Bot? bot)
+    public void Frame(IAutoPlayer? bot)
     {
         bot?.BeforeFrame(FrameSeconds);
         Host.Advance();

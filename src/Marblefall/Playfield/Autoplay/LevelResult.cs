@@ -10,7 +10,9 @@ public sealed record LevelResult(
     int PerfectAmount,
     double SimulatedSeconds,
     double RealSeconds,
-    bool TimedOut)
+    bool TimedOut,
+    int BallsLost = 0,
+    int StuckBalls = 0)
 {
     /// <summary>Whether the completion amount was reached.</summary>
     public bool Completed => BallsInBucket >= CompleteAmount;

@@ -9,8 +9,11 @@ public static class LevelRunner
     /// <summary>Longest run before the bot gives up, in game seconds.</summary>
     public const float MaxSeconds = 300f;
 
-    /// <summary>A run in which nothing has changed for this long is over for the bot.</summary>
+    /// <summary>A run in which nothing has changed (no count, no ball rolling) for this long is over for the bot.</summary>
     public const float IdleSeconds = 30f;
+
+    /// <summary>Told how each run ended, with its stuck balls (for tuning levels and players).</summary>
+    public static Action<Level, StuckWatch>? Trace { get; set; }
 
     /// <summary>
     /// Starts play, lets <paramref name="variant"/> play until the game completes or fails the level,
@@ -18,14 +21,25 @@ public static class LevelRunner
     /// </summary>
     public static LevelResult Play(HeadlessGame game, string templateName, BotVariant variant)
     {
-        ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(variant);
+        return Play(game, templateName, variant.Name, level => new Bot(level, variant));
+    }
+
+    /// <summary>
+    /// Starts play and lets the player that <paramref name="makePlayer"/> makes for the built level play
+    /// until the run ends, as <see cref="Play(HeadlessGame, string, BotVariant)"/> does.
+    /// </summary>
+    public static LevelResult Play(HeadlessGame game, string templateName, string playerName, Func<Level, IAutoPlayer> makePlayer)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(makePlayer);
         var clock = Stopwatch.StartNew();
         var start = game.SimulatedSeconds;
         game.StartPlay();
         game.Frame(null);
         var level = game.Level;
-        var bot = new Bot(level, variant);
+        var bot = makePlayer(level);
+        var stuck = new StuckWatch(level);
         var idle = 0f;
         var lastTotal = -1;
         var lastFilled = -1;
@@ -34,8 +48,12 @@ public static class LevelRunner
         while (!Ended(game, level))
         {
             game.Frame(bot);
+            stuck.AfterFrame(HeadlessGame.FrameSeconds);
             var inMaze = level.BallsIn.ChildCount;
-            if (level.TotalCount != lastTotal || level.TotalFillCount != lastFilled || inMaze != lastInMaze)
+            // Balls still rolling through the maze are play going on, until the level is completed; after
+            // that only the counts matter, and the player presses complete once they stop changing.
+            var rolling = !level.Completed && stuck.AnyBallRolling;
+            if (rolling || level.TotalCount != lastTotal || level.TotalFillCount != lastFilled || inMaze != lastInMaze)
             {
                 idle = 0f;
                 lastTotal = level.TotalCount;
@@ -66,16 +84,19 @@ public static class LevelRunner
         }
 
         bot.Release();
+        Trace?.Invoke(level, stuck);
         return new LevelResult(
             templateName,
-            variant.Name,
+            playerName,
             level.TotalCount,
             level.TotalFillCount,
             level.CompleteAmount,
             level.PerfectAmount,
             game.SimulatedSeconds - start,
             clock.Elapsed.TotalSeconds,
-            timedOut);
+            timedOut,
+            level.LostCount,
+            stuck.Stuck);
     }
 
     private static bool Ended(HeadlessGame game, Level level) =>

@@ -13,10 +13,12 @@ public static class LevelVerifier
 {
     /// <summary>
     /// Plays each template (or only <paramref name="templateName"/>) with the bot's variants in turn until
-    /// one completes it (or only the level file <paramref name="file"/>); prints the table to <paramref name="output"/>. Returns 0 when every template was
-    /// completed, else 1 (also when no template has the given name).
+    /// one completes it (or only the level file <paramref name="file"/>); prints the table to <paramref name="output"/>.
+    /// Returns 0 when every template was completed, else 1 (also when no template has the given name).
+    /// <paramref name="seed"/> seeds the game's random draws (ball sizes), so runs with other seeds show how
+    /// much a level's result varies.
     /// </summary>
-    public static int Run(TextWriter output, string? templateName = null, ContentSet? content = null, LevelTemplate? file = null)
+    public static int Run(TextWriter output, string? templateName = null, ContentSet? content = null, LevelTemplate? file = null, int seed = 1)
     {
         ArgumentNullException.ThrowIfNull(output);
         content ??= ContentLoader.LoadCached(GameAssembly.AssetsPath);
@@ -30,7 +32,7 @@ public static class LevelVerifier
             return 1;
         }
 
-        output.WriteLine(Row("template", "variant", "alive", "in bucket", "complete", "perfect", "stars", "sim s", "sim s/s"));
+        output.WriteLine(Row("template", "variant", "alive", "in bucket", "complete", "perfect", "stars", "stuck", "sim s", "sim s/s"));
         var completed = 0;
         var sim = 0.0;
         var real = 0.0;
@@ -39,7 +41,7 @@ public static class LevelVerifier
         {
             progress.Report(i);
             var template = templates[i];
-            var result = PlayTemplate(template, content);
+            var result = PlayTemplate(template, content, seed);
             sim += result.SimulatedSeconds;
             real += result.RealSeconds;
             if (result.Completed)
@@ -56,6 +58,7 @@ public static class LevelVerifier
                 Num(result.CompleteAmount),
                 Num(result.PerfectAmount),
                 Num(result.Stars),
+                Num(result.StuckBalls),
                 result.SimulatedSeconds.ToString("F1", CultureInfo.InvariantCulture),
                 result.Speed.ToString("F1", CultureInfo.InvariantCulture)));
             output.Flush();
@@ -68,17 +71,19 @@ public static class LevelVerifier
     }
 
     /// <summary>Plays one template with each bot variant until one completes it; the best run otherwise.</summary>
-    public static LevelResult PlayTemplate(LevelTemplate template, ContentSet content)
+    public static LevelResult PlayTemplate(LevelTemplate template, ContentSet content, int seed = 1)
     {
         ArgumentNullException.ThrowIfNull(template);
         LevelResult? best = null;
         var sim = 0.0;
         var real = 0.0;
+        var stuck = 0;
         foreach (var variant in BotVariant.All)
         {
-            var result = PlayOnce(template, content, variant);
+            var result = PlayOnce(template, content, variant, seed);
             sim += result.SimulatedSeconds;
             real += result.RealSeconds;
+            stuck += result.StuckBalls;
             if (best == null || Better(result, best))
             {
                 best = result;
@@ -90,21 +95,32 @@ public static class LevelVerifier
             }
         }
 
-        // The times cover every variant tried.
-        return best! with { SimulatedSeconds = sim, RealSeconds = real };
+        // The times and the stuck balls cover every variant tried.
+        return best! with { SimulatedSeconds = sim, RealSeconds = real, StuckBalls = stuck };
     }
 
     /// <summary>One run of one template with one bot variant, in a fresh game on a throw-away data folder.</summary>
-    public static LevelResult PlayOnce(LevelTemplate template, ContentSet content, BotVariant variant)
+    public static LevelResult PlayOnce(LevelTemplate template, ContentSet content, BotVariant variant, int seed = 1)
+    {
+        ArgumentNullException.ThrowIfNull(variant);
+        return InFreshGame(template, content, seed, game => LevelRunner.Play(game, template.Name, variant), reproducible: true);
+    }
+
+    /// <summary>
+    /// Builds <paramref name="template"/> in a fresh game seeded with <paramref name="seed"/>, on a throw-away
+    /// data folder, and lets <paramref name="play"/> run it; <paramref name="reproducible"/> steps the physics
+    /// repeatably, so that the same seed gives the same run.
+    /// </summary>
+    public static LevelResult InFreshGame(LevelTemplate template, ContentSet content, int seed, Func<HeadlessGame, LevelResult> play, bool reproducible = false)
     {
         ArgumentNullException.ThrowIfNull(template);
-        ArgumentNullException.ThrowIfNull(variant);
+        ArgumentNullException.ThrowIfNull(play);
         using var folder = new ScratchFolder("verify");
         try
         {
-            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder.Path, Seed = 1 }, content);
+            var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder.Path, Seed = seed, Repeatable = reproducible }, content);
             game.BuildOnly(LevelBuilder.ToPrefab(template));
-            return LevelRunner.Play(game, template.Name, variant);
+            return play(game);
         }
         finally
         {
@@ -117,6 +133,6 @@ public static class LevelVerifier
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static string Row(string template, string variant, string alive, string inBucket, string complete, string perfect, string stars, string sim, string speed) =>
-        $"{template,-22} {variant,-12} {alive,6} {inBucket,10} {complete,9} {perfect,8} {stars,6} {sim,8} {speed,8}";
+    private static string Row(string template, string variant, string alive, string inBucket, string complete, string perfect, string stars, string stuck, string sim, string speed) =>
+        $"{template,-22} {variant,-12} {alive,6} {inBucket,10} {complete,9} {perfect,8} {stars,6} {stuck,6} {sim,8} {speed,8}";
 }

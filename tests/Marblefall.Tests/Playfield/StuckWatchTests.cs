@@ -1,0 +1,84 @@
+using System.Numerics;
+using Marblefall.Platform.Physics;
+using Marblefall.Playfield;
+using Marblefall.Playfield.Autoplay;
+
+namespace Marblefall.Tests.Playfield;
+
+/// <summary>
+/// The stuck-ball count of the tools: a ball that keeps its place in the maze for five seconds while the maze
+/// turns through 45° or more is stuck; one that rolls on, or stays while the maze turns less, is not.
+/// </summary>
+public sealed class StuckWatchTests : IDisposable
+{
+    private const string Fixture = """
+        name stuck-fixture
+        about An open room over a wide exit.
+        maze
+          ####################
+          #..................#
+          #..................#
+          #..................#
+          #..................#
+          #..................#
+          #..................#
+          #..................#
+          #..................#
+          #..................#
+          #..................#
+          #..................#
+          #..................#
+          #..................#
+          #..................#
+          #..................#
+          #..................#
+          #..................#
+          #..................#
+          ########....########
+        end
+        balls 1
+        complete 1
+        perfect 1
+        bucket 0 -6.2
+        destroy -6.5 -6.3 6 3
+        destroy 6.5 -6.3 6 3
+        destroy 0 -11 80 2
+        stand 0 -7.3 7 1.6
+        camera 0 -1.8 14.2
+        """;
+
+    private readonly TemplateGame t = new(TemplateGame.Parse("stuck-fixture", Fixture));
+
+    public void Dispose() => t.Dispose();
+
+    [Theory]
+    [InlineData(60f, 1)]
+    [InlineData(30f, 0)]
+    public void ABallThatKeepsItsPlaceWhileTheMazeTurnsFarIsStuck(float swing, int stuck)
+    {
+        // Stepped reproducibly, so the free ball takes the same way out on every run.
+        PhysicsWorld.Instance.Settings.Deterministic = true;
+        var watch = new StuckWatch(t.Level);
+
+        // One ball held at a fixed place in the maze (as if wedged), the level's own ball free to roll out.
+        var spot = new Vector3(-1.5f, 1.5f, 0f);
+        var held = t.Game.Game.BallsPool.Spawn(spot, Quaternion.Identity, t.Level.BallsIn).GetComponent<Ball>()!;
+        held.Body.IsKinematic = true;
+
+        // The maze swings to and fro through the given angle, a full swing every four seconds, for twelve seconds.
+        for (var frame = 0; frame < 720; frame++)
+        {
+            var angle = swing / 2f * MathF.Sin(frame * HeadlessGame.FrameSeconds * MathF.PI / 2f);
+            t.Maze.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * (MathF.PI / 180f));
+            held.Transform.Position = t.Maze.TransformPoint(spot);
+            t.Game.Frame(null);
+            watch.AfterFrame(HeadlessGame.FrameSeconds);
+        }
+
+        Assert.Equal(stuck, watch.Stuck);
+        if (stuck > 0)
+        {
+            Assert.True(Vector2.Distance(watch.StuckAt[0], new Vector2(spot.X, spot.Y)) < 0.05f, $"found at {watch.StuckAt[0]}");
+        }
+    }
+}
