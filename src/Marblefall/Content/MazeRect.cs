@@ -34,4 +34,8 @@ public readonly record struct MazeRect(float CenterX, float CenterY, float Width
 
     /// <summary>Whether a point lies inside the rectangle (edges included).</summary>
     public bool Contains(float x, float y) => x >= MinX && x <= MaxX && y >= MinY && y <= MaxY;
+
+    /// <summary>Whether the rectangle lies wholly inside <paramref name="outer"/>.</summary>
+    public bool IsInside(MazeRect outer) =>
+        MinX >= outer.MinX - 1e-4f && MaxX <= outer.MaxX + 1e-4f && MinY >= outer.MinY - 1e-4f && MaxY <= outer.MaxY + 1e-4f;
 }
