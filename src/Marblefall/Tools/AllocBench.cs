@@ -3,7 +3,10 @@ using System.Numerics;
 using Marblefall.Game;
 using Marblefall.Platform.Storage;
 
-namespace Marblefall.Playfield.Autoplay;
+using Marblefall.Playfield;
+using Marblefall.Playfield.Autoplay;
+
+namespace Marblefall.Tools;
 
 /// <summary>
 /// <c>marblefall bench alloc</c>: the first level, headless, with the given number of balls rolling in

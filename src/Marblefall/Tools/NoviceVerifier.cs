@@ -2,7 +2,10 @@ using System.Globalization;
 using Marblefall.Content;
 using Marblefall.Game;
 
-namespace Marblefall.Playfield.Autoplay;
+using Marblefall.Playfield;
+using Marblefall.Playfield.Autoplay;
+
+namespace Marblefall.Tools;
 
 /// <summary>
 /// <c>marblefall levels verify --player novice --runs N</c>: the first-time player plays every template

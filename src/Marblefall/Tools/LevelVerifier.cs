@@ -3,7 +3,10 @@ using Marblefall.Content;
 using Marblefall.Game;
 using Marblefall.Platform.Storage;
 
-namespace Marblefall.Playfield.Autoplay;
+using Marblefall.Playfield;
+using Marblefall.Playfield.Autoplay;
+
+namespace Marblefall.Tools;
 
 /// <summary>
 /// <c>marblefall levels verify</c>: plays every level template with the bot, headless and faster than

@@ -1,4 +1,7 @@
-namespace Marblefall.Playfield.Autoplay;
+using Marblefall.Playfield;
+using Marblefall.Playfield.Autoplay;
+
+namespace Marblefall.Tools;
 
 /// <summary>How one bot run of a level ended.</summary>
 public sealed record LevelResult(

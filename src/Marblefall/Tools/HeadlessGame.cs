@@ -6,7 +6,10 @@ using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Storage;
 using Marblefall.Scenes;
 
-namespace Marblefall.Playfield.Autoplay;
+using Marblefall.Playfield;
+using Marblefall.Playfield.Autoplay;
+
+namespace Marblefall.Tools;
 
 /// <summary>
 /// The whole game without a window: the engine on a manual clock, the game's boot with a data folder,

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Marblefall.Platform.Physics;
 
-namespace Marblefall.Playfield.Autoplay;
+using Marblefall.Playfield;
+using Marblefall.Playfield.Autoplay;
+
+namespace Marblefall.Tools;
 
 /// <summary>
 /// Counts stuck balls during a run: a ball inside the maze, not held by a closed chain, that moved
