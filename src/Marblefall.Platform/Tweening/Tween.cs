@@ -30,6 +30,9 @@ public abstract class Tween
     internal bool killed;
     internal bool paused;
 
+    /// <summary>False for a tween kept after completion, to be played again with <see cref="Restart"/>.</summary>
+    internal bool autoKill = true;
+
     private protected Tween(Ease ease)
     {
         this.ease = ease;
@@ -94,7 +97,10 @@ public abstract class Tween
         MarkKilled();
     }
 
-    /// <summary>Plays again from the beginning (values go back to where they started).</summary>
+    /// <summary>
+    /// Plays again from the beginning (values go back to where they started); a tween kept with
+    /// <c>SetAutoKill(false)</c> can be restarted after it completed, without making a new one.
+    /// </summary>
     public void Restart()
     {
         if (killed)
@@ -135,7 +141,7 @@ public abstract class Tween
     internal void Advance(double dt)
     {
         GoTo(position + dt);
-        if (complete && !killed)
+        if (complete && !killed && autoKill)
         {
             MarkKilled();
         }

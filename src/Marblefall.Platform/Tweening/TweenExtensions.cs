@@ -66,4 +66,17 @@ public static class TweenExtensions
         tween.onStart = callback;
         return tween;
     }
+
+    /// <summary>
+    /// With false the tween is not killed when it completes: it stays idle, its values at their ends,
+    /// until <see cref="Tween.Restart"/> plays it again or it is killed. Lets a repeated effect reuse one
+    /// tween instead of making a new one each time.
+    /// </summary>
+    public static T SetAutoKill<T>(this T tween, bool autoKill)
+        where T : Tween
+    {
+        tween.ThrowIfNested();
+        tween.autoKill = autoKill;
+        return tween;
+    }
 }

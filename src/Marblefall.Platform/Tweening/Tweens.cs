@@ -177,7 +177,8 @@ public static class Tweens
             for (var i = 0; i < n && i < Running.Count; i++)
             {
                 var tween = Running[i];
-                if (!tween.killed && !tween.paused && tween.parent == null)
+                // A completed tween still here is one kept for a restart: it rests until then.
+                if (!tween.killed && !tween.paused && !tween.complete && tween.parent == null)
                 {
                     tween.Advance(dt);
                 }

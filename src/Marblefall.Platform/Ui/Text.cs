@@ -10,7 +10,9 @@ namespace Marblefall.Platform.Ui;
 public sealed class Text : Graphic
 {
     private const int CachedNumbers = 10000;
-    private static readonly string?[] NumberStrings = new string?[CachedNumbers];
+
+    // Made all at once, so a counter that climbs through new values never makes a string while playing.
+    private static readonly string[] NumberStrings = MakeNumberStrings();
     private string content = string.Empty;
 
     /// <summary>Labels let the pointer through unless asked otherwise (their button still catches it).</summary>
@@ -67,9 +69,20 @@ public sealed class Text : Graphic
     {
         if (value is >= 0 and < CachedNumbers)
         {
-            return NumberStrings[value] ??= value.ToString(CultureInfo.InvariantCulture);
+            return NumberStrings[value];
         }
 
         return value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static string[] MakeNumberStrings()
+    {
+        var strings = new string[CachedNumbers];
+        for (var i = 0; i < strings.Length; i++)
+        {
+            strings[i] = i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return strings;
     }
 }

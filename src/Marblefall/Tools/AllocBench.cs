@@ -57,6 +57,7 @@ public static class AllocBench
             }
 
             var startBalls = level.BallsIn.ChildCount;
+            ReserveStarFills(game, balls);
             GC.Collect();
             GC.WaitForPendingFinalizers();
             var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -99,8 +100,8 @@ public static class AllocBench
             var level = game.Level;
             var bot = new Bot(level, BotVariant.All[0]);
 
-            // Warm-up lasts until the crowd is there and the gates have made no ball for two seconds: every
-            // first pass through a gate starts the gate's label pulse, a new tween sequence.
+            // Warm-up lasts until the crowd is there and the gates have made no ball for two seconds, so the
+            // pools and the engine's contact lists have grown to the crowd.
             var waited = 0;
             var steadyFrames = 0;
             var lastTotal = -1;
@@ -120,6 +121,7 @@ public static class AllocBench
                 return string.Create(CultureInfo.InvariantCulture, $"alloc: the showcase reached only {peak} balls alive in {waited} frames, not {balls}");
             }
 
+            ReserveStarFills(game, balls);
             GC.Collect();
             GC.WaitForPendingFinalizers();
             var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -149,6 +151,18 @@ public static class AllocBench
         finally
         {
             HeadlessGame.Close();
+        }
+    }
+
+    /// <summary>
+    /// The headless game screen records every star it is asked to fly (the window's screen flies
+    /// reused stars instead); room for every ball landing keeps that record's growth out of the figure.
+    /// </summary>
+    private static void ReserveStarFills(HeadlessGame game, int balls)
+    {
+        if (game.Game.gameScreen is Scenes.StandInGameScreen screen)
+        {
+            screen.StarFills.EnsureCapacity(screen.StarFills.Count + (balls * 8));
         }
     }
 

@@ -76,6 +76,10 @@ public sealed class GameScreen : Component, IGameScreen
     private Tween? starTween;
     private float starFXTimer;
 
+    // Flights that have landed, ready for the next star; a level reset kills their tweens and they start anew.
+    private readonly Stack<StarFlight> idleFlights = new();
+    private Action<StarFlight>? landFlight;
+
     /// <summary>The value the ball counter counts towards (written by the game manager and the level).</summary>
     public int ballsCounterTargetValue { get; set; }
 
@@ -145,30 +149,10 @@ public sealed class GameScreen : Component, IGameScreen
             2 => (UnfilledStar3, FilledStar3),
             _ => (UnfilledStar1, FilledStar1),
         };
-        var target = unfilled.Transform.Position;
-        var s = GameRandom.Range(0, 2) == 1 ? 1f : -1f;
+        var side = GameRandom.Range(0, 2) == 1 ? 1f : -1f;
         var w = GameRandom.Range(80, 160);
-
-        var t = fx.Transform;
-        var flight = Tweens.Sequence();
-        flight.Append(t.MoveX(target.X + (s * w), 0.3f).SetEase(Ease.InOutSine));
-        flight.Append(t.MoveX(target.X - (s * w), 0.65f).SetEase(Ease.InOutSine));
-        flight.Append(t.MoveX(target.X, 0.65f).SetEase(Ease.InOutSine));
-        flight.Insert(0f, t.MoveY(target.Y, 1.6f).SetEase(Ease.OutSine));
-        flight.OnComplete(() =>
-        {
-            filled.FillAmount = progress;
-            Pools.Despawn(fx);
-            if (progress >= 1f)
-            {
-                StarFilledFX(unfilled);
-                var level = LevelManager.instance?.CurrentLevel;
-                if (level != null && level.FilledStarCount < startIndex + 1)
-                {
-                    level.FilledStarCount = startIndex + 1;
-                }
-            }
-        });
+        var flight = idleFlights.Count > 0 ? idleFlights.Pop() : new StarFlight(landFlight ??= StarLanded);
+        flight.Launch(fx, unfilled, filled, startIndex, progress, side * w);
     }
 
     /// <summary>Restart during play: reports the abandoned mission and rebuilds the level.</summary>
@@ -273,6 +257,25 @@ public sealed class GameScreen : Component, IGameScreen
         var k = Math.Clamp(dt * 4f, 0f, 1f);
         ballsCounterCurrentValue = (int)MathF.Ceiling(ballsCounterCurrentValue + ((ballsCounterTargetValue - ballsCounterCurrentValue) * k));
         BallsCounterText.SetNumber(ballsCounterCurrentValue);
+    }
+
+    // A flying star arrived: its star fills, and filling it to the brim earns the level that star.
+    private void StarLanded(StarFlight flight)
+    {
+        var progress = flight.Progress;
+        flight.Filled.FillAmount = progress;
+        Pools.Despawn(flight.Fx);
+        if (progress >= 1f)
+        {
+            StarFilledFX(flight.Unfilled);
+            var level = LevelManager.instance?.CurrentLevel;
+            if (level != null && level.FilledStarCount < flight.StarIndex + 1)
+            {
+                level.FilledStarCount = flight.StarIndex + 1;
+            }
+        }
+
+        idleFlights.Push(flight);
     }
 
     private void StarFilledFX(Image star)

@@ -36,7 +36,7 @@ public sealed class FastTurnTests : IDisposable
     [InlineData(90f, 0.05f)]
     public void AFlickOfAFullMazeLosesNoBallThroughAWall(float degrees, float seconds)
     {
-        var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder, Seed = 1 }, ContentLoader.LoadCached(GameAssembly.AssetsPath));
+        var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder, Seed = 1, Repeatable = true }, ContentLoader.LoadCached(GameAssembly.AssetsPath));
         game.BuildOnly(LevelBuilder.ToPrefab(ClosedElevator()));
         game.StartPlay();
         game.Frame(null);

@@ -51,7 +51,7 @@ public sealed class RoundPiecePhysicsTests : IDisposable
 
     private (Ball Ball, float Radius) Start(LevelTemplate template)
     {
-        var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder, Seed = 3 }, ContentLoader.LoadCached(GameAssembly.AssetsPath));
+        var game = new HeadlessGame(new LaunchOptions { DataDirectory = folder, Seed = 3, Repeatable = true }, ContentLoader.LoadCached(GameAssembly.AssetsPath));
         game.BuildOnly(LevelBuilder.ToPrefab(template));
         var ball = Assert.Single(game.Level.BallsIn.GameObject.GetComponentsInChildren<Ball>(includeInactive: false));
         Frames = () => game.Frame(null);

@@ -16,7 +16,7 @@ internal sealed class TemplateGame : IDisposable
 
     public TemplateGame(LevelTemplate template)
     {
-        Game = new HeadlessGame(new LaunchOptions { DataDirectory = folder.Path, Seed = 1 }, ContentLoader.LoadCached(GameAssembly.AssetsPath));
+        Game = new HeadlessGame(new LaunchOptions { DataDirectory = folder.Path, Seed = 1, Repeatable = true }, ContentLoader.LoadCached(GameAssembly.AssetsPath));
         Game.BuildOnly(LevelBuilder.ToPrefab(template));
     }
 

@@ -1,4 +1,5 @@
 using Marblefall.Game;
+using Marblefall.Platform.Scenes;
 
 namespace Marblefall.Tests.Ui;
 
@@ -98,6 +99,48 @@ public sealed class GameScreenTests : IDisposable
         f.Seconds(1.7);
         Assert.Equal(1f, f.Play.FilledStar2.FillAmount);
         Assert.Equal(2, f.Level.FilledStarCount);
+    }
+
+    [Fact]
+    public void Flying_stars_are_reused_and_each_flight_climbs_to_its_star_and_fills_it()
+    {
+        f.AddBalls(5);
+        f.StartPlay();
+        f.Play.ShowCompleteLevelBtns();
+        f.Seconds(0.1);
+        var bucket = f.Level.Bucket.Transform.Position;
+        var target = f.Play.UnfilledStar3.Transform.Position;
+
+        // Three rounds: the later ones fly the stars the first one landed, so their kept tweens play again.
+        foreach (var progress in new[] { 0.25f, 0.5f, 1f })
+        {
+            f.Play.FillStarEffect(2, progress, bucket);
+            var star = LastFlyingStar();
+            var startY = star.Position.Y;
+            f.Seconds(0.8);
+            Assert.InRange(star.Position.Y, Math.Min(startY, target.Y) + 1f, Math.Max(startY, target.Y) - 1f);
+            Assert.NotEqual(progress, f.Play.FilledStar3.FillAmount);
+            f.Seconds(0.9);
+            Assert.Equal(progress, f.Play.FilledStar3.FillAmount);
+        }
+
+        Assert.Equal(3, f.Level.FilledStarCount);
+    }
+
+    private Transform LastFlyingStar()
+    {
+        var stars = f.Play.Stars;
+        Transform? last = null;
+        for (var i = 0; i < stars.ChildCount; i++)
+        {
+            var child = stars.GetChild(i);
+            if (child.GameObject.ActiveSelf)
+            {
+                last = child;
+            }
+        }
+
+        return last ?? throw new InvalidOperationException("no star is flying");
     }
 
     [Fact]
