@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Marblefall.Game;
 using Marblefall.Platform.Storage;
-
 using Marblefall.Playfield;
 using Marblefall.Playfield.Autoplay;
 

@@ -1,6 +1,3 @@
-using Marblefall.Playfield;
-using Marblefall.Playfield.Autoplay;
-
 namespace Marblefall.Tools;
 
 /// <summary>One level of the sequence with the first-time player's win rate on its template (0 to 1).</summary>

@@ -5,7 +5,6 @@ using Marblefall.Platform.Audio;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Storage;
 using Marblefall.Scenes;
-
 using Marblefall.Playfield;
 using Marblefall.Playfield.Autoplay;
 

@@ -1,6 +1,3 @@
-using Marblefall.Playfield;
-using Marblefall.Playfield.Autoplay;
-
 namespace Marblefall.Tools;
 
 /// <summary>How one bot run of a level ended.</summary>

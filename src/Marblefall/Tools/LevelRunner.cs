@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Marblefall.Platform.Scenes;
-
 using Marblefall.Playfield;
 using Marblefall.Playfield.Autoplay;
 

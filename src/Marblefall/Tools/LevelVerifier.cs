@@ -2,8 +2,6 @@ using System.Globalization;
 using Marblefall.Content;
 using Marblefall.Game;
 using Marblefall.Platform.Storage;
-
-using Marblefall.Playfield;
 using Marblefall.Playfield.Autoplay;
 
 namespace Marblefall.Tools;

@@ -1,8 +1,5 @@
 using Marblefall.Content;
 
-using Marblefall.Playfield;
-using Marblefall.Playfield.Autoplay;
-
 namespace Marblefall.Tools;
 
 /// <summary>

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Marblefall.Content;
 using Marblefall.Game;
-
-using Marblefall.Playfield;
 using Marblefall.Playfield.Autoplay;
 
 namespace Marblefall.Tools;

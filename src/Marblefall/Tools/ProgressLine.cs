@@ -2,9 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Marblefall.Platform;
 
-using Marblefall.Playfield;
-using Marblefall.Playfield.Autoplay;
-
 namespace Marblefall.Tools;
 
 /// <summary>

@@ -4,9 +4,6 @@ using Marblefall.Game;
 using Marblefall.Platform.Storage;
 using Marblefall.Ui.Scripting;
 
-using Marblefall.Playfield;
-using Marblefall.Playfield.Autoplay;
-
 namespace Marblefall.Tools;
 
 /// <summary>

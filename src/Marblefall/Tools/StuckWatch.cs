@@ -1,6 +1,5 @@
 using System.Numerics;
 using Marblefall.Platform.Physics;
-
 using Marblefall.Playfield;
 using Marblefall.Playfield.Autoplay;
 
