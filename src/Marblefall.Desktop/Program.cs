@@ -1,3 +1,4 @@
+using Marblefall.Tools;
 using System.CommandLine;
 using Marblefall.Desktop.Bench;
 using Marblefall.Desktop.Cli;
@@ -266,7 +267,7 @@ public static class Program
         };
         alloc.SetAction(parse =>
         {
-            Console.WriteLine(Playfield.Autoplay.AllocBench.Run(parse.GetValue(allocBalls), parse.GetValue(allocFrames)));
+            Console.WriteLine(AllocBench.Run(parse.GetValue(allocBalls), parse.GetValue(allocFrames)));
             return 0;
         });
         bench.Subcommands.Add(alloc);

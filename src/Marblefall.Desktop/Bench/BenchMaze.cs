@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marblefall.Platform.Physics;
 using Marblefall.Platform.Scenes;
+using Marblefall.Playfield;
 
 namespace Marblefall.Desktop.Bench;
 
@@ -50,7 +51,7 @@ public sealed class BenchMaze : Component
         for (var i = 0; i < layout.Volumes.Count; i++)
         {
             var (center, size) = layout.Volumes[i];
-            var volume = new SceneObject(i == 0 ? "MazeSpace" : $"Gate{i}", root.Transform) { Tag = i == 0 ? "MazeSpace" : "Multiplicator" };
+            var volume = new SceneObject(i == 0 ? "MazeSpace" : $"Gate{i}", root.Transform) { Tag = i == 0 ? Tags.MazeSpace : Tags.Multiplicator };
             volume.Transform.LocalPosition = center;
             var c = volume.AddComponent<BoxCollider>();
             c.Size = size;
@@ -64,7 +65,7 @@ public sealed class BenchMaze : Component
         var container = new SceneObject("Balls");
         foreach (var (position, radius) in layout.BallStarts(ballCount))
         {
-            var ball = new SceneObject("Ball", container.Transform) { Tag = "Ball" };
+            var ball = new SceneObject("Ball", container.Transform) { Tag = Tags.Ball };
             ball.Transform.Position = position;
             ball.Transform.LocalScale = new Vector3(radius * 2f);
             var rb = ball.AddComponent<Rigidbody>();

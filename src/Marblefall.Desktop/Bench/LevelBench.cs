@@ -68,7 +68,7 @@ internal static class LevelBench
                     parts.LevelManager.StartLevelPrafabs = [only];
                     parts.LevelManager.StartLevelPrafabsWithoutObstacles = [only];
                 },
-                Marblefall.Ui.ScreensBuilder.Build));
+                Marblefall.Ui.Builders.ScreensBuilder.Build));
             UiHost.Install();
             GameLauncher.AttachScript(new ScriptRunner(ScriptParser.Parse("0 autoplay on", "bench level")));
             var script = DesktopHost.AfterFrame;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Marblefall.Platform;
 using Marblefall.Platform.Rendering;
 using Marblefall.Platform.Scenes;
+using Marblefall.Playfield;
 
 namespace Marblefall.Desktop.Bench;
 
@@ -88,7 +89,7 @@ internal sealed class RenderBenchScene : Component
             var x = -half + 0.3f + ((k % perRow) * spacing) + ((layer % 2) * spacing * 0.5f);
             var y = -half + 0.3f + ((k / perRow) * spacing * 0.9f);
             var z = 0.2f - (0.4f * layer / (layers - 1));
-            var ball = new SceneObject("Ball", root.Transform) { Tag = "Ball" };
+            var ball = new SceneObject("Ball", root.Transform) { Tag = Tags.Ball };
             ball.Transform.LocalPosition = scene.rest[i] = new Vector3(x, y, z);
             ball.Transform.LocalScale = new Vector3(0.2f);
             var r = ball.AddComponent<MeshRenderer>();

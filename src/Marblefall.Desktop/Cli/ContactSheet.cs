@@ -4,6 +4,7 @@ using Marblefall.Platform;
 using Marblefall.Platform.Storage;
 using Marblefall.Ui;
 using Raylib_cs;
+using Marblefall.Ui.Builders;
 
 namespace Marblefall.Desktop.Cli;
 

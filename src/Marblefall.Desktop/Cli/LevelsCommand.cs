@@ -1,3 +1,4 @@
+using Marblefall.Tools;
 using System.CommandLine;
 using Marblefall.Content;
 using Marblefall.Game;

@@ -8,21 +8,13 @@ namespace Marblefall.Desktop.Rendering;
 
 /// <summary>
 /// Draws what <see cref="RenderRegistry"/> lists through the main camera into the letterboxed view:
-/// solid meshes (toon maze, sky), then every ball in one instanced impostor call, then see-through
+/// solid meshes (toon maze, sky), then every ball in one instanced impostor call (<see cref="BallRenderer"/>), then see-through
 /// meshes and sprites back to front, then particles, then world-space text. Nothing is allocated per
 /// frame once the buffers have grown to the scene.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>
-    /// From this many balls the impostors are drawn single-sampled, with plain edges. On the software
-    /// rasteriser multisampling doubled the cost of every ball (10,000 balls: about 30 ms against 16 ms),
-    /// and in a crowd this size the single ball's edge is lost in the flood anyway.
-    /// </summary>
-    public const int SingleSampleCrowd = 2000;
-
     private static readonly Vector3 DefaultMainLight = Vector3.Normalize(new Vector3(0.45f, -0.55f, -0.7f));
-    private static readonly Vector3 DefaultBallLight = Vector3.Normalize(new Vector3(0.35f, -0.6f, -0.72f));
     private readonly MeshCache meshes = new();
     private readonly MeshShader toon = new(ShaderSources.ToonFragment);
     private readonly MeshShader transparent = new(ShaderSources.TransparentFragment);
@@ -37,18 +29,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<InstanceGroup> groups = new();
     private readonly Stack<InstanceGroup> spareGroups = new();
     private int lastGroup;
-    private readonly InstancedQuads balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, 2048, triangle: true);
+    private readonly BallRenderer balls = new();
     private readonly InstancedQuads dots = new(ShaderSources.DotVertex, ShaderSources.DotFragment, 1024, triangle: false);
     private readonly SpriteTextures sprites = new();
-    private readonly int locBallLight;
-    private readonly int locBallLightColor;
-    private readonly int locBallPixels;
     private float viewHeight;
     private readonly PMaterial fallbackMaterial = new("Default", ShaderKind.Toon);
-    private BallInstance[] ballData = new BallInstance[2048];
     private BallInstance[] dotData = new BallInstance[1024];
     private DrawItem[] sorted = new DrawItem[256];
-    private int ballCount;
     private int sortedCount;
     private Matrix4x4 view;
     private Matrix4x4 projection;
@@ -59,17 +46,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         GlNative.Load();
-        locBallLight = Raylib.GetShaderLocation(balls.Shader, "lightDirView");
-        locBallLightColor = Raylib.GetShaderLocation(balls.Shader, "lightColor");
-        locBallPixels = Raylib.GetShaderLocation(balls.Shader, "pixelsPerUnit");
+        balls.LoadLocations();
         fallbackMaterial.SetColor(PMaterial.ColorProperty, new Platform.Color(0.8f, 0.8f, 0.82f));
     }
 
     /// <summary>Balls drawn by the last frame.</summary>
-    public int LastBallCount => ballCount;
+    public int LastBallCount => balls.Count;
 
     /// <summary>Draws the balls instead of the impostors when set (the benchmark's baseline).</summary>
-    internal IBallDrawer? BallDrawerOverride { get; set; }
+    internal IBallDrawer? BallDrawerOverride
+    {
+        get => balls.DrawerOverride;
+        set => balls.DrawerOverride = value;
+    }
 
     /// <summary>
     /// Draws the scene into <paramref name="viewport"/> (window pixels, top-left origin) of a window
@@ -102,7 +91,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         glossyInstanced.SetFrame(mainDir, mainColor, cameraPos);
 
         CollectSolids();
-        DrawBalls();
+        balls.Draw(view, projection, viewHeight);
         DrawGroups(backdrops: false);
         DrawGroups(backdrops: true);
         DrawSorted();
@@ -128,7 +117,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         sprites.Dispose();
     }
 
-    private static Vector3 LightColor(Light? light) =>
+    internal static Vector3 LightColor(Light? light) =>
         light == null ? Vector3.One : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
 
     private static bool IsSeeThrough(PMaterial material) =>
@@ -183,7 +172,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void CollectSolids()
     {
-        ballCount = 0;
+        balls.Clear();
         sortedCount = 0;
         var renderers = RenderRegistry.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -193,7 +182,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var first = renderer.Material ?? fallbackMaterial;
             if (mesh.Kind == PrimitiveKind.Sphere && first.Shader == ShaderKind.Ball)
             {
-                AddBall(renderer, first);
+                balls.Add(renderer, first);
                 continue;
             }
 
@@ -313,24 +302,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private float DepthOf(Vector3 world) => Vector3.Dot(world - cameraPos, cameraForward);
 
-    private void AddBall(MeshRenderer renderer, PMaterial material)
-    {
-        if (ballCount == ballData.Length)
-        {
-            Array.Resize(ref ballData, ballData.Length * 2);
-        }
-
-        var t = renderer.Transform;
-        var scale = t.LossyScale;
-        var radius = 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        var p = t.Position;
-        var emission = material.GetColor(PMaterial.EmissionColorProperty);
-        ref var b = ref ballData[ballCount++];
-        b.Sphere = new Vector4(p, radius);
-        b.Color = ColorConvert.ToVector(material.Color);
-        b.Params = new Vector4(material.GetFloat(PMaterial.GlossinessProperty), material.GetFloat(PMaterial.MetallicProperty), (emission.R + emission.G + emission.B) / 3f, 0);
-    }
-
     private void AddSorted(DrawItem item)
     {
         if (sortedCount == sorted.Length)
@@ -339,49 +310,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         sorted[sortedCount++] = item;
-    }
-
-    private void DrawBalls()
-    {
-        if (ballCount == 0)
-        {
-            return;
-        }
-
-        if (BallDrawerOverride != null)
-        {
-            BallDrawerOverride.Draw(ballData, ballCount, view, projection);
-            return;
-        }
-
-        var ballLight = Light.Find(LightRole.Balls);
-        var dir = Vector3.Normalize(Vector3.TransformNormal(ballLight?.Direction ?? DefaultBallLight, view));
-        var color = LightColor(ballLight);
-        Raylib.SetShaderValue(balls.Shader, locBallLight, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(balls.Shader, locBallLightColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(balls.Shader, locBallPixels, projection.M22 * viewHeight * 0.5f, ShaderUniformDataType.Float);
-        Rlgl.DisableColorBlend();
-        var crowd = ballCount >= SingleSampleCrowd;
-        if (crowd)
-        {
-            GlNative.Multisampling(false);
-        }
-        else
-        {
-            GlNative.AlphaToCoverage(true);
-        }
-
-        balls.Draw(ballData.AsSpan(0, ballCount), view, projection);
-        if (crowd)
-        {
-            GlNative.Multisampling(true);
-        }
-        else
-        {
-            GlNative.AlphaToCoverage(false);
-        }
-
-        Rlgl.EnableColorBlend();
     }
 
     private void DrawSorted()

@@ -1,3 +1,4 @@
+using Marblefall.Tools;
 using System.Globalization;
 using System.Numerics;
 using Marblefall.Playfield.Autoplay;

@@ -15,30 +15,6 @@ namespace Marblefall.Content;
 /// </summary>
 public static class LevelBuilder
 {
-    /// <summary>Tag of the maze volume.</summary>
-    public const string MazeSpaceTag = "MazeSpace";
-
-    /// <summary>Tag of multiplier gates.</summary>
-    public const string MultiplicatorTag = "Multiplicator";
-
-    /// <summary>Tag of divide gates.</summary>
-    public const string DivideGateTag = "DivideGate";
-
-    /// <summary>Tag of subtract gates.</summary>
-    public const string SubGateTag = "SubGate";
-
-    /// <summary>Tag of the bucket's fill volume.</summary>
-    public const string BucketFillTag = "BucketFillTrigger";
-
-    /// <summary>Tag of the bucket's overflow volume.</summary>
-    public const string BucketDestroyTag = "BucketDestroyTrigger";
-
-    /// <summary>Tag of the bucket's solid walls that make it jiggle.</summary>
-    public const string BucketShakeTag = "BucketShakeTrigger";
-
-    /// <summary>Tag of the volumes that take back balls that missed the bucket.</summary>
-    public const string DestroyTag = "DestroyTrigger";
-
     /// <summary>Label of every divide gate.</summary>
     public const string DivideLabel = "÷2";
 
@@ -126,7 +102,7 @@ public static class LevelBuilder
         body.IsKinematic = true;
         body.UseGravity = false;
 
-        var mazeSpace = new SceneObject("MazeSpace", maze.Transform) { Tag = MazeSpaceTag };
+        var mazeSpace = new SceneObject("MazeSpace", maze.Transform) { Tag = Tags.MazeSpace };
         var volume = mazeSpace.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(template.Width, template.Height, MazeGeometry.Depth);
@@ -258,9 +234,9 @@ public static class LevelBuilder
     {
         var tag = gate.Kind switch
         {
-            GateKind.Multiply => MultiplicatorTag,
-            GateKind.Divide => DivideGateTag,
-            _ => SubGateTag,
+            GateKind.Multiply => Tags.Multiplicator,
+            GateKind.Divide => Tags.DivideGate,
+            _ => Tags.SubGate,
         };
         var o = new SceneObject($"Gate{gate.Key}", parent) { Tag = tag };
         o.Transform.LocalPosition = gate.Rect.Center;
@@ -424,14 +400,14 @@ public static class LevelBuilder
         renderer.SharedMaterials = [BucketGlass, cap];
 
         // The fill volume reaches a little above the rim so a ball is counted as it drops in.
-        var fill = new SceneObject("Fill", o.Transform) { Tag = BucketFillTag };
+        var fill = new SceneObject("Fill", o.Transform) { Tag = Tags.BucketFillTrigger };
         fill.Transform.LocalPosition = new Vector3(0, (inside.Y + 0.3f) / 2f, 0);
         var fillBox = fill.AddComponent<BoxCollider>();
         fillBox.IsTrigger = true;
         fillBox.Size = new Vector3(inside.X, inside.Y + 0.3f, inside.Z);
 
         // The overflow slab lies just under the rim, inside the fill volume: an arrival is counted first.
-        var overflow = new SceneObject("DestroyTrigger", o.Transform, active: false) { Tag = BucketDestroyTag };
+        var overflow = new SceneObject("DestroyTrigger", o.Transform, active: false) { Tag = Tags.BucketDestroyTrigger };
         overflow.Transform.LocalPosition = new Vector3(0, inside.Y - 0.35f, 0);
         var overflowBox = overflow.AddComponent<BoxCollider>();
         overflowBox.IsTrigger = true;
@@ -457,7 +433,7 @@ public static class LevelBuilder
         for (var i = 0; i < template.DestroyVolumes.Count; i++)
         {
             var r = template.DestroyVolumes[i];
-            var o = new SceneObject("Destroy" + i, group.Transform) { Tag = DestroyTag };
+            var o = new SceneObject("Destroy" + i, group.Transform) { Tag = Tags.DestroyTrigger };
             o.Transform.LocalPosition = r.Center;
             var box = o.AddComponent<BoxCollider>();
             box.IsTrigger = true;
@@ -548,7 +524,7 @@ public static class LevelBuilder
 
     private static void Solid(Transform parent, string name, Vector3 position, Vector3 size)
     {
-        var o = new SceneObject(name, parent) { Tag = BucketShakeTag };
+        var o = new SceneObject(name, parent) { Tag = Tags.BucketShakeTrigger };
         o.Transform.LocalPosition = position;
         o.AddComponent<BoxCollider>().Size = size;
     }

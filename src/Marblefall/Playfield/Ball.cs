@@ -220,30 +220,30 @@ public sealed class Ball : Component, IPoolable
 
         switch (volume.Tag)
         {
-            case "Multiplicator":
+            case Tags.Multiplicator:
                 Multiply(volume);
                 break;
-            case "MazeSpace":
+            case Tags.MazeSpace:
                 Transform.SetParent(level.BallsIn, worldPositionStays: true);
                 inMaze = true;
                 finalMaxSpeed = MaxSpeed;
                 break;
-            case "BucketFillTrigger":
+            case Tags.BucketFillTrigger:
                 level.Bucket.OnFill(filledBefore);
                 inBucket = true;
                 break;
-            case "BucketDestroyTrigger":
+            case Tags.BucketDestroyTrigger:
                 level.Bucket.CurrentFillCount -= 1;
                 level.Bucket.OverFillCheck();
                 ReturnToPool();
                 break;
-            case "SubGate":
+            case Tags.SubGate:
                 FindGate<SubGate>(volume)?.Sub();
                 ReturnToPool();
                 level.SubtractTotal();
                 LevelManager.instance!.CurrentLevel.StageCheck();
                 break;
-            case "DivideGate":
+            case Tags.DivideGate:
                 if (!ignorMultiplicators.Contains(volume))
                 {
                     ignorMultiplicators.Add(volume);
@@ -259,12 +259,12 @@ public sealed class Ball : Component, IPoolable
     {
         switch (volume.Tag)
         {
-            case "MazeSpace":
+            case Tags.MazeSpace:
                 Transform.SetParent(level.BallsOut, worldPositionStays: true);
                 finalMaxSpeed = OutsideMaxSpeed;
                 inMaze = false;
                 break;
-            case "DestroyTrigger":
+            case Tags.DestroyTrigger:
                 // A dividing ball was taken off the count already, and one that had reached the
                 // bucket was counted there.
                 var lost = !isDivide && !filledBefore && !inBucket;
@@ -275,7 +275,7 @@ public sealed class Ball : Component, IPoolable
                 }
 
                 break;
-            case "BucketFillTrigger":
+            case Tags.BucketFillTrigger:
                 filledBefore = true;
                 inBucket = false;
                 level.Bucket.OnOut();
@@ -286,7 +286,7 @@ public sealed class Ball : Component, IPoolable
     /// <summary>A solid contact began with another object.</summary>
     internal void Hit(SceneObject other)
     {
-        if (other.Tag == "BucketShakeTrigger")
+        if (other.Tag == Tags.BucketShakeTrigger)
         {
             level.Bucket.Shake();
         }

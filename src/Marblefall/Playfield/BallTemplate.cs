@@ -11,9 +11,6 @@ namespace Marblefall.Playfield;
 /// </summary>
 public static class BallTemplate
 {
-    /// <summary>Tag the ball's collider object carries.</summary>
-    public const string BallTag = "Ball";
-
     /// <summary>Collider radius in the ball's own space (the ball object is scaled 0.16–0.24).</summary>
     public const float Radius = 0.5f;
 
@@ -43,7 +40,7 @@ public static class BallTemplate
     public static Ball Build(SceneObject root, Action<SceneObject>? skin = null)
     {
         ArgumentNullException.ThrowIfNull(root);
-        root.Tag = BallTag;
+        root.Tag = Tags.Ball;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
         body.Friction = Friction;

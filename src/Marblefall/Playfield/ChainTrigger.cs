@@ -12,7 +12,7 @@ public sealed class ChainTrigger : Component
     /// <inheritdoc/>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag == "Ball")
+        if (other.GameObject.Tag == Tags.Ball)
         {
             chain.ChainCount += 1;
             chain.ChainUpdate();
@@ -22,7 +22,7 @@ public sealed class ChainTrigger : Component
     /// <inheritdoc/>
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.Tag == "Ball")
+        if (other.GameObject.Tag == Tags.Ball)
         {
             chain.ChainCount -= 1;
             chain.ChainUpdate();

@@ -7,6 +7,7 @@ using Marblefall.Platform.Rendering;
 using Marblefall.Platform.Scenes;
 using Marblefall.Playfield;
 using Marblefall.Ui;
+using Marblefall.Ui.Builders;
 
 namespace Marblefall.Scenes;
 
@@ -43,7 +44,7 @@ public static class MainSceneBuilder
     }
 
     /// <summary>Builds the main scene with the game's content and screens.</summary>
-    public static void Build(Scene scene) => Build(scene, root => ContentSceneParts.Build(root), Ui.ScreensBuilder.Build);
+    public static void Build(Scene scene) => Build(scene, root => ContentSceneParts.Build(root), ScreensBuilder.Build);
 
     /// <summary>
     /// Builds the main scene with the given content builder (it must add <see cref="LevelManager"/>,

@@ -99,18 +99,18 @@ public class LevelBuilderTests
         Assert.Equal(t.Axis, level.Controller.Axis);
         Assert.True(maze.GetComponent<Rigidbody>()!.IsKinematic);
         var colliders = maze.GetComponentsInChildren<BoxCollider>(includeInactive: true);
-        Assert.Single(colliders, c => c.GameObject.Tag == LevelBuilder.MazeSpaceTag && c.IsTrigger);
+        Assert.Single(colliders, c => c.GameObject.Tag == Tags.MazeSpace && c.IsTrigger);
         Assert.Contains(colliders, c => c.GameObject.Name == "Glass" && !c.IsTrigger);
         Assert.DoesNotContain(colliders, c => c.GetComponent<Rigidbody>() != null && c.GameObject != maze && c.GetComponent<ChainSegment>() == null);
 
         var multiplier = maze.GetComponentInChildren<Multiplicator>(includeInactive: true)!;
-        Assert.Equal((LevelBuilder.MultiplicatorTag, 2, "x3"), (multiplier.Tag, multiplier.Value, multiplier.Text.Text));
+        Assert.Equal((Tags.Multiplicator, 2, "x3"), (multiplier.Tag, multiplier.Value, multiplier.Text.Text));
         Assert.True(multiplier.GetComponent<BoxCollider>()!.IsTrigger);
         var divide = maze.GetComponentInChildren<DivideGate>(includeInactive: true)!;
-        Assert.Equal(LevelBuilder.DivideGateTag, divide.Tag);
+        Assert.Equal(Tags.DivideGate, divide.Tag);
         Assert.Equal(LevelBuilder.DivideLabel, divide.TextScale.GameObject.GetComponent<TextLabel>()!.Text);
         var sub = maze.GetComponentInChildren<SubGate>(includeInactive: true)!;
-        Assert.Equal((LevelBuilder.SubGateTag, 4), (sub.Tag, sub.Value));
+        Assert.Equal((Tags.SubGate, 4), (sub.Tag, sub.Value));
         Assert.Same(sub.GetComponent<BoxCollider>(), sub.collider);
 
         // The chain: links joined by hinges, the first and the last held by the maze.
@@ -126,13 +126,13 @@ public class LevelBuilderTests
         // The bucket: fill volume, an overflow volume that starts switched off, solid walls that shake it.
         var bucket = level.Bucket;
         Assert.False(bucket.DestroyTrigger.ActiveSelf);
-        Assert.Equal(LevelBuilder.BucketDestroyTag, bucket.DestroyTrigger.Tag);
+        Assert.Equal(Tags.BucketDestroyTrigger, bucket.DestroyTrigger.Tag);
         var bucketColliders = bucket.GameObject.GetComponentsInChildren<BoxCollider>(includeInactive: true);
-        Assert.Single(bucketColliders, c => c.GameObject.Tag == LevelBuilder.BucketFillTag && c.IsTrigger);
-        Assert.Equal(5, bucketColliders.Count(c => c.GameObject.Tag == LevelBuilder.BucketShakeTag && !c.IsTrigger));
+        Assert.Single(bucketColliders, c => c.GameObject.Tag == Tags.BucketFillTrigger && c.IsTrigger);
+        Assert.Equal(5, bucketColliders.Count(c => c.GameObject.Tag == Tags.BucketShakeTrigger && !c.IsTrigger));
         Assert.NotNull(bucket.bucketCollectFX);
 
-        var destroy = root.GetComponentsInChildren<BoxCollider>(includeInactive: true).Where(c => c.GameObject.Tag == LevelBuilder.DestroyTag).ToList();
+        var destroy = root.GetComponentsInChildren<BoxCollider>(includeInactive: true).Where(c => c.GameObject.Tag == Tags.DestroyTrigger).ToList();
         Assert.Single(destroy);
         Assert.True(destroy[0].IsTrigger);
     }

@@ -72,7 +72,7 @@ public sealed class BallTests : IDisposable
     public void ABallOutsideTheMazeFallsAtASteadySixthOfItsCap(bool leftTheMaze, float speed)
     {
         var ball = s.Ball(new Vector3(30f, 30f, 0f), gravity: true);
-        var maze = s.Volume("MazeSpace", new Vector3(-30f, 0f, 0f));
+        var maze = s.Volume(Tags.MazeSpace, new Vector3(-30f, 0f, 0f));
         if (leftTheMaze)
         {
             ball.EnterVolume(maze);
@@ -94,7 +94,7 @@ public sealed class BallTests : IDisposable
     public void InsideTheMazeGravityActsUnderTheCap()
     {
         var ball = s.Ball(new Vector3(30f, 30f, 0f), gravity: true);
-        ball.EnterVolume(s.Volume("MazeSpace", new Vector3(-30f, 0f, 0f)));
+        ball.EnterVolume(s.Volume(Tags.MazeSpace, new Vector3(-30f, 0f, 0f)));
         s.Seconds(0.5);
         Assert.InRange(-ball.Body.Velocity.Y, 4f, 5.2f);
         s.Seconds(1.5);
@@ -108,7 +108,7 @@ public sealed class BallTests : IDisposable
     {
         var ball = s.Ball();
         ball.Divide();
-        var fill = s.Volume("BucketFillTrigger", new Vector3(-10f, 0f, 0f));
+        var fill = s.Volume(Tags.BucketFillTrigger, new Vector3(-10f, 0f, 0f));
         ball.EnterVolume(fill);
         Assert.Equal(0, s.Level.TotalFillCount);
         Assert.Equal(0, s.Level.Bucket.CurrentFillCount);

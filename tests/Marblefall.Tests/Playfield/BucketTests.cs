@@ -15,7 +15,7 @@ public sealed class BucketTests : IDisposable
     [Fact]
     public void ABallBouncingOutOfTheBucketAndBackIsCountedOnce()
     {
-        var fill = s.Volume("BucketFillTrigger", new Vector3(-10f, 0f, 0f));
+        var fill = s.Volume(Tags.BucketFillTrigger, new Vector3(-10f, 0f, 0f));
         var ball = s.Ball();
         ball.EnterVolume(fill);
         Assert.Equal((1, 1), (s.Level.TotalFillCount, Bucket.CurrentFillCount));
@@ -30,9 +30,9 @@ public sealed class BucketTests : IDisposable
     [Fact]
     public void TheSixtySixthBallOpensTheOverflowAndTheFirstOneRemovedClosesIt()
     {
-        var fill = s.Volume("BucketFillTrigger", new Vector3(-10f, 0f, 0f));
+        var fill = s.Volume(Tags.BucketFillTrigger, new Vector3(-10f, 0f, 0f));
         var overflow = Bucket.DestroyTrigger;
-        overflow.Tag = "BucketDestroyTrigger";
+        overflow.Tag = Tags.BucketDestroyTrigger;
         var balls = s.Balls(66);
         for (var i = 0; i < 65; i++)
         {
@@ -55,7 +55,7 @@ public sealed class BucketTests : IDisposable
     {
         Bucket.bucketCollectFX = EffectTemplates.BucketCollectFX;
         var effects = Pools.For(EffectTemplates.BucketCollectFX);
-        var fill = s.Volume("BucketFillTrigger", new Vector3(-10f, 0f, 0f));
+        var fill = s.Volume(Tags.BucketFillTrigger, new Vector3(-10f, 0f, 0f));
         var balls = s.Balls(3);
         s.Seconds(0.2);
         balls[0].EnterVolume(fill);
@@ -76,7 +76,7 @@ public sealed class BucketTests : IDisposable
     public void AShakeReturnsTheBucketUpright()
     {
         var ball = s.Ball();
-        var wall = s.Volume("BucketShakeTrigger", new Vector3(-10f, 0f, 0f));
+        var wall = s.Volume(Tags.BucketShakeTrigger, new Vector3(-10f, 0f, 0f));
         ball.Hit(wall);
         s.Frames(2);
         Assert.True(Platform.Scenes.QuaternionEx.Angle(Quaternion.Identity, Bucket.Transform.Rotation) > 0.1f);

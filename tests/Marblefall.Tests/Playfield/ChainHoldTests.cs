@@ -1,3 +1,4 @@
+using Marblefall.Tools;
 using System.Numerics;
 using Marblefall.Content;
 using Marblefall.Game;

@@ -24,8 +24,8 @@ public sealed class LostBallsTests : IDisposable
         var level = s.Level;
         level.CompleteAmount = 10;
         level.PerfectAmount = 15;
-        var fill = s.Volume("BucketFillTrigger", new Vector3(-10f, 0f, 0f));
-        var destroy = s.Volume("DestroyTrigger", new Vector3(10f, 0f, 0f));
+        var fill = s.Volume(Tags.BucketFillTrigger, new Vector3(-10f, 0f, 0f));
+        var destroy = s.Volume(Tags.DestroyTrigger, new Vector3(10f, 0f, 0f));
         var balls = s.Balls(filled + lost);
         var toBucket = balls.Take(filled).ToList();
         var toDestroy = balls.Skip(filled).ToList();
@@ -87,8 +87,8 @@ public sealed class LostBallsTests : IDisposable
     public void BallsThatWereCountedOrDividedAreNotLost()
     {
         var level = s.Level;
-        var fill = s.Volume("BucketFillTrigger", new Vector3(-10f, 0f, 0f));
-        var destroy = s.Volume("DestroyTrigger", new Vector3(10f, 0f, 0f));
+        var fill = s.Volume(Tags.BucketFillTrigger, new Vector3(-10f, 0f, 0f));
+        var destroy = s.Volume(Tags.DestroyTrigger, new Vector3(10f, 0f, 0f));
         var balls = s.Balls(3);
 
         // One reached the bucket, bounced out and fell past it; one is being divided away.

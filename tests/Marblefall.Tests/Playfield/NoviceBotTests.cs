@@ -1,3 +1,4 @@
+using Marblefall.Tools;
 using Marblefall.Content;
 using Marblefall.Game;
 using Marblefall.Playfield.Autoplay;

@@ -57,7 +57,7 @@ public sealed class PlayfieldScene : IDisposable
 
     public Multiplicator Multiplier(int value, Vector3 at)
     {
-        var o = Volume("Multiplicator", at);
+        var o = Volume(Tags.Multiplicator, at);
         var gate = o.AddComponent<Multiplicator>();
         gate.Value = value;
         gate.Text = Label(o, "x" + value);
@@ -67,7 +67,7 @@ public sealed class PlayfieldScene : IDisposable
 
     public DivideGate Divider(Vector3 at)
     {
-        var o = Volume("DivideGate", at);
+        var o = Volume(Tags.DivideGate, at);
         var gate = o.AddComponent<DivideGate>();
         gate.TextScale = Label(o, "÷2").Transform;
         gate.VisualMeshRenderer = new SceneObject("Visual", o.Transform).AddComponent<MeshRenderer>();
@@ -76,7 +76,7 @@ public sealed class PlayfieldScene : IDisposable
 
     public SubGate Subtractor(int value, Vector3 at)
     {
-        var o = Volume("SubGate", at);
+        var o = Volume(Tags.SubGate, at);
         var gate = o.AddComponent<SubGate>();
         gate.Value = value;
         gate.ValueText = Label(o, string.Empty);

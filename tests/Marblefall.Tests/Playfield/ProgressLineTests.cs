@@ -1,3 +1,4 @@
+using Marblefall.Tools;
 using Marblefall.Playfield.Autoplay;
 
 namespace Marblefall.Tests.Playfield;

@@ -1,3 +1,4 @@
+using Marblefall.Tools;
 using System.Text.Json;
 using Marblefall.Playfield.Autoplay;
 

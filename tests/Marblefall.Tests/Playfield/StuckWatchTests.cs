@@ -1,3 +1,4 @@
+using Marblefall.Tools;
 using System.Numerics;
 using Marblefall.Platform.Physics;
 using Marblefall.Playfield;

@@ -13,6 +13,7 @@ using Marblefall.Scenes;
 using Marblefall.Services;
 using Marblefall.Tests.Game;
 using Marblefall.Ui;
+using Marblefall.Ui.Builders;
 
 namespace Marblefall.Tests.Ui;
 

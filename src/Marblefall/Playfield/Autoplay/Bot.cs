@@ -76,7 +76,7 @@ public sealed class Bot : IAutoPlayer
         {
             foreach (var c in maze.GameObject.GetComponentsInChildren<BoxCollider>(includeInactive: false))
             {
-                if (c.GameObject.Tag != "Multiplicator")
+                if (c.GameObject.Tag != Tags.Multiplicator)
                 {
                     continue;
                 }

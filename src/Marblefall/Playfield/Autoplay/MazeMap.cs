@@ -60,7 +60,7 @@ public sealed class MazeMap
         foreach (var c in colliders)
         {
             var rect = LocalRect(c, toLocal, out var spansPlane);
-            if (c.GameObject.Tag == "MazeSpace")
+            if (c.GameObject.Tag == Tags.MazeSpace)
             {
                 space = space == null ? rect : space.Value.Union(rect);
             }
@@ -68,7 +68,7 @@ public sealed class MazeMap
             {
                 walls.Add(new OrientedBox(c, toLocal));
             }
-            else if (c.IsTrigger && (c.GameObject.Tag == "SubGate" || c.GameObject.Tag == "DivideGate"))
+            else if (c.IsTrigger && (c.GameObject.Tag == Tags.SubGate || c.GameObject.Tag == Tags.DivideGate))
             {
                 slow.Add(rect);
             }

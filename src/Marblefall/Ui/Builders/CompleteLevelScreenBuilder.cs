@@ -3,7 +3,7 @@ using Marblefall.Platform;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Ui;
 
-namespace Marblefall.Ui;
+namespace Marblefall.Ui.Builders;
 
 /// <summary>Lays out the level-complete screen and its leaderboard card.</summary>
 public static class CompleteLevelScreenBuilder

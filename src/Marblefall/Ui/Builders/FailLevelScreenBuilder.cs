@@ -3,7 +3,7 @@ using Marblefall.Platform;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Ui;
 
-namespace Marblefall.Ui;
+namespace Marblefall.Ui.Builders;
 
 /// <summary>Lays out the level-failed screen: a banner, one big restart button and the skip offer beside it.</summary>
 public static class FailLevelScreenBuilder

@@ -3,7 +3,7 @@ using Marblefall.Platform;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Ui;
 
-namespace Marblefall.Ui;
+namespace Marblefall.Ui.Builders;
 
 /// <summary>Lays out the in-game screen: level number, progress bar, ball counter, restart, stars and the complete buttons.</summary>
 public static class GameScreenBuilder

@@ -5,7 +5,7 @@ using Marblefall.Scenes;
 using Marblefall.Ui.Settings;
 using Marblefall.Ui.Shop;
 
-namespace Marblefall.Ui;
+namespace Marblefall.Ui.Builders;
 
 /// <summary>The shop and the settings screen, built over the other screens.</summary>
 internal static class OverlayScreens

@@ -2,7 +2,7 @@ using System.Numerics;
 using Marblefall.Platform;
 using Marblefall.Platform.Ui;
 
-namespace Marblefall.Ui;
+namespace Marblefall.Ui.Builders;
 
 /// <summary>Lays out the rating prompt on its own canvas, above the screens and below advertisements.</summary>
 public static class RateUsPromptBuilder

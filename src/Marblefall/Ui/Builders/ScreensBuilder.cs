@@ -2,7 +2,7 @@ using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Ui;
 using Marblefall.Scenes;
 
-namespace Marblefall.Ui;
+namespace Marblefall.Ui.Builders;
 
 /// <summary>
 /// Builds every screen of the main scene on one 1080×1920 canvas and hands them to the game manager:

@@ -3,7 +3,7 @@ using Marblefall.Platform;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Ui;
 
-namespace Marblefall.Ui;
+namespace Marblefall.Ui.Builders;
 
 /// <summary>The screens' palette and the few widgets every screen is made of, for the 1080×1920 canvas.</summary>
 internal static class UiStyle

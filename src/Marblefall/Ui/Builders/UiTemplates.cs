@@ -3,7 +3,7 @@ using Marblefall.Platform;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Ui;
 
-namespace Marblefall.Ui;
+namespace Marblefall.Ui.Builders;
 
 /// <summary>The recipes of the pooled and repeated UI pieces: the flying star, the flying gem, the leaderboard row.</summary>
 public static class UiTemplates

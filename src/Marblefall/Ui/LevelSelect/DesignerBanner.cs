@@ -3,6 +3,7 @@ using Marblefall.Game;
 using Marblefall.Platform;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Ui;
+using Marblefall.Ui.Builders;
 
 namespace Marblefall.Ui.LevelSelect;
 

@@ -5,6 +5,7 @@ using Marblefall.Platform;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Tweening;
 using Marblefall.Platform.Ui;
+using Marblefall.Ui.Builders;
 
 namespace Marblefall.Ui.LevelSelect;
 

@@ -4,6 +4,7 @@ using Marblefall.Content;
 using Marblefall.Platform;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Ui;
+using Marblefall.Ui.Builders;
 
 namespace Marblefall.Ui.Shop;
 

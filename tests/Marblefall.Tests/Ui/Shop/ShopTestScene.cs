@@ -15,6 +15,7 @@ using Marblefall.Tests.Game;
 using Marblefall.Ui;
 using Marblefall.Ui.Settings;
 using Marblefall.Ui.Shop;
+using Marblefall.Ui.Builders;
 
 namespace Marblefall.Tests.Ui.Shop;
 

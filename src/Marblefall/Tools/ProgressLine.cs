@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Marblefall.Platform;
 
-namespace Marblefall.Playfield.Autoplay;
+namespace Marblefall.Tools;
 
 /// <summary>
 /// A progress line for long tool runs (done of total, elapsed, estimate left), written to standard

@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Marblefall.Game;
 using Marblefall.Platform.Storage;
+using Marblefall.Playfield;
+using Marblefall.Playfield.Autoplay;
 
-namespace Marblefall.Playfield.Autoplay;
+namespace Marblefall.Tools;
 
 /// <summary>
 /// <c>marblefall bench alloc</c>: the first level, headless, with the given number of balls rolling in

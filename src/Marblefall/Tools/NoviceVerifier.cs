@@ -1,8 +1,9 @@
 using System.Globalization;
 using Marblefall.Content;
 using Marblefall.Game;
+using Marblefall.Playfield.Autoplay;
 
-namespace Marblefall.Playfield.Autoplay;
+namespace Marblefall.Tools;
 
 /// <summary>
 /// <c>marblefall levels verify --player novice --runs N</c>: the first-time player plays every template

@@ -4,7 +4,7 @@ using Marblefall.Game;
 using Marblefall.Platform.Storage;
 using Marblefall.Ui.Scripting;
 
-namespace Marblefall.Playfield.Autoplay;
+namespace Marblefall.Tools;
 
 /// <summary>
 /// <c>marblefall simulate</c>: plays level numbers one after another through the game's own screens —

@@ -5,8 +5,10 @@ using Marblefall.Platform.Audio;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Storage;
 using Marblefall.Scenes;
+using Marblefall.Playfield;
+using Marblefall.Playfield.Autoplay;
 
-namespace Marblefall.Playfield.Autoplay;
+namespace Marblefall.Tools;
 
 /// <summary>
 /// The whole game without a window: the engine on a manual clock, the game's boot with a data folder,

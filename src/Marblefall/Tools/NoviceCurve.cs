@@ -1,6 +1,6 @@
 using Marblefall.Content;
 
-namespace Marblefall.Playfield.Autoplay;
+namespace Marblefall.Tools;
 
 /// <summary>
 /// The difficulty curve a new player meets: the start list, then the first period of the period list the

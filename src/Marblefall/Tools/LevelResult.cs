@@ -1,4 +1,4 @@
-namespace Marblefall.Playfield.Autoplay;
+namespace Marblefall.Tools;
 
 /// <summary>How one bot run of a level ended.</summary>
 public sealed record LevelResult(

@@ -2,8 +2,9 @@ using System.Globalization;
 using Marblefall.Content;
 using Marblefall.Game;
 using Marblefall.Platform.Storage;
+using Marblefall.Playfield.Autoplay;
 
-namespace Marblefall.Playfield.Autoplay;
+namespace Marblefall.Tools;
 
 /// <summary>
 /// <c>marblefall levels verify</c>: plays every level template with the bot, headless and faster than

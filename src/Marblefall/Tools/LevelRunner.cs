@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Marblefall.Platform.Scenes;
+using Marblefall.Playfield;
+using Marblefall.Playfield.Autoplay;
 
-namespace Marblefall.Playfield.Autoplay;
+namespace Marblefall.Tools;
 
 /// <summary>Plays the level that is built in a <see cref="HeadlessGame"/> with the bot until the run ends.</summary>
 public static class LevelRunner

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Marblefall.Platform.Physics;
+using Marblefall.Playfield;
+using Marblefall.Playfield.Autoplay;
 
-namespace Marblefall.Playfield.Autoplay;
+namespace Marblefall.Tools;
 
 /// <summary>
 /// Counts stuck balls during a run: a ball inside the maze, not held by a closed chain, that moved

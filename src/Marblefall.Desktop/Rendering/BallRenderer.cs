@@ -1,0 +1,111 @@
+using System.Numerics;
+using Marblefall.Platform.Rendering;
+using Raylib_cs;
+using PMaterial = Marblefall.Platform.Rendering.Material;
+
+namespace Marblefall.Desktop.Rendering;
+
+/// <summary>
+/// How balls are drawn: every ball sphere of the frame is gathered as one impostor instance (centre,
+/// radius, colour, gloss) and all of them go out in one instanced call, lit by the balls' own light.
+/// Nothing is allocated per frame once the buffer has grown to the crowd.
+/// </summary>
+internal sealed class BallRenderer : IDisposable
+{
+    /// <summary>
+    /// From this many balls the impostors are drawn single-sampled, with plain edges. On the software
+    /// rasteriser multisampling doubled the cost of every ball (10,000 balls: about 30 ms against 16 ms),
+    /// and in a crowd this size the single ball's edge is lost in the flood anyway.
+    /// </summary>
+    public const int SingleSampleCrowd = 2000;
+
+    private static readonly Vector3 DefaultBallLight = Vector3.Normalize(new Vector3(0.35f, -0.6f, -0.72f));
+    private readonly InstancedQuads balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, 2048, triangle: true);
+    private int locBallLight;
+    private int locBallLightColor;
+    private int locBallPixels;
+    private BallInstance[] ballData = new BallInstance[2048];
+    private int ballCount;
+
+    /// <summary>Balls gathered this frame.</summary>
+    public int Count => ballCount;
+
+    /// <summary>Draws the balls instead of the impostors when set (the benchmark's baseline).</summary>
+    public IBallDrawer? DrawerOverride { get; set; }
+
+    /// <summary>Looks up the ball shader's uniforms (after the GL entry points are loaded).</summary>
+    public void LoadLocations()
+    {
+        locBallLight = Raylib.GetShaderLocation(balls.Shader, "lightDirView");
+        locBallLightColor = Raylib.GetShaderLocation(balls.Shader, "lightColor");
+        locBallPixels = Raylib.GetShaderLocation(balls.Shader, "pixelsPerUnit");
+    }
+
+    /// <summary>Forgets last frame's balls.</summary>
+    public void Clear() => ballCount = 0;
+
+    /// <summary>Gathers one ball sphere: its world centre, the largest axis of its scale as radius, its material's look.</summary>
+    public void Add(MeshRenderer renderer, PMaterial material)
+    {
+        if (ballCount == ballData.Length)
+        {
+            Array.Resize(ref ballData, ballData.Length * 2);
+        }
+
+        var t = renderer.Transform;
+        var scale = t.LossyScale;
+        var radius = 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var p = t.Position;
+        var emission = material.GetColor(PMaterial.EmissionColorProperty);
+        ref var b = ref ballData[ballCount++];
+        b.Sphere = new Vector4(p, radius);
+        b.Color = ColorConvert.ToVector(material.Color);
+        b.Params = new Vector4(material.GetFloat(PMaterial.GlossinessProperty), material.GetFloat(PMaterial.MetallicProperty), (emission.R + emission.G + emission.B) / 3f, 0);
+    }
+
+    /// <summary>Draws the gathered balls in one call, opaque, with the view <paramref name="viewHeight"/> pixels tall.</summary>
+    public void Draw(in Matrix4x4 view, in Matrix4x4 projection, float viewHeight)
+    {
+        if (ballCount == 0)
+        {
+            return;
+        }
+
+        if (DrawerOverride != null)
+        {
+            DrawerOverride.Draw(ballData, ballCount, view, projection);
+            return;
+        }
+
+        var ballLight = Light.Find(LightRole.Balls);
+        var dir = Vector3.Normalize(Vector3.TransformNormal(ballLight?.Direction ?? DefaultBallLight, view));
+        var color = SceneRenderer.LightColor(ballLight);
+        Raylib.SetShaderValue(balls.Shader, locBallLight, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(balls.Shader, locBallLightColor, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(balls.Shader, locBallPixels, projection.M22 * viewHeight * 0.5f, ShaderUniformDataType.Float);
+        Rlgl.DisableColorBlend();
+        var crowd = ballCount >= SingleSampleCrowd;
+        if (crowd)
+        {
+            GlNative.Multisampling(false);
+        }
+        else
+        {
+            GlNative.AlphaToCoverage(true);
+        }
+
+        balls.Draw(ballData.AsSpan(0, ballCount), view, projection);
+        if (crowd)
+        {
+            GlNative.Multisampling(true);
+        }
+        else
+        {
+            GlNative.AlphaToCoverage(false);
+        }
+
+        Rlgl.EnableColorBlend();
+    }
+
+    public void Dispose() => balls.Dispose();
+}
