@@ -15,42 +15,29 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static readonly Color Clear = new(0, 0, 0, 0);
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the '#' is optional).</summary>
-    public static Color FromHex(string hex)
+    public static Color FromHex(string hex) =>
+        TryFromHex(hex, out var color)
+            ? color
+            : throw new FormatException($"'{hex}' is not a colour of the form #RRGGBB or #RRGGBBAA.");
+
+    /// <summary>Tries to parse "#RRGGBB" or "#RRGGBBAA" (the '#' is optional); false for anything else.</summary>
+    public static bool TryFromHex(string hex, out Color color)
     {
         ArgumentNullException.ThrowIfNull(hex);
-        var s = hex.StartsWith('#') ? hex[1..] : hex;
-        if (s.Length != 6 && s.Length != 8)
+        var s = hex.AsSpan(hex.StartsWith('#') ? 1 : 0);
+        if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
         {
-            throw new FormatException($"'{hex}' is not a colour of the form #RRGGBB or #RRGGBBAA.");
+            color = default;
+            return false;
         }
 
-        var v = uint.Parse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture);
         if (s.Length == 6)
         {
             v = (v << 8) | 0xFF;
         }
 
-        return new Color(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
-    }
-
-    /// <summary>Tries to parse a hex colour.</summary>
-    public static bool TryFromHex(string hex, out Color color)
-    {
-        try
-        {
-            color = FromHex(hex);
-            return true;
-        }
-        catch (FormatException)
-        {
-            color = default;
-            return false;
-        }
-        catch (OverflowException)
-        {
-            color = default;
-            return false;
-        }
+        color = new Color(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
+        return true;
     }
 
     /// <summary>Linear blend, t clamped to 0–1.</summary>

@@ -136,15 +136,21 @@ public static class Log
         _ => "ERROR",
     };
 
-    private static void WriteConsole(string line)
+    private static void WriteConsole(string line) => IgnoringIOFailure(static l => Console.Error.WriteLine(l), line);
+
+    /// <summary>
+    /// Runs a write the log can do without: a closed console, or a log file closed on a vanished disk,
+    /// must not take the game down, and there is nowhere left to report it.
+    /// </summary>
+    private static void IgnoringIOFailure<T>(Action<T> write, T arg)
     {
         try
         {
-            Console.Error.WriteLine(line);
+            write(arg);
         }
         catch (IOException)
         {
-            // A closed console must not take the game down.
+            // Nothing to do: see the summary.
         }
     }
 
@@ -193,14 +199,7 @@ public static class Log
 
     private static void CloseFile()
     {
-        try
-        {
-            writer?.Dispose();
-        }
-        catch (IOException)
-        {
-            // Closing a file on a vanished disk: nothing left to save.
-        }
+        IgnoringIOFailure(static w => w?.Dispose(), writer);
 
         writer = null;
         filePath = null;

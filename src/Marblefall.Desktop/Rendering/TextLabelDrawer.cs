@@ -53,7 +53,7 @@ internal static unsafe class TextLabelDrawer
 
         // Roll on screen: where the label's own x axis points after projection.
         var along = camera.WorldToScreenPoint(origin + (transform.Right * MathF.Max(worldHeight, 0.01f)));
-        var angle = MathF.Atan2(-(along.Y - screen.Y), along.X - screen.X) * (180f / MathF.PI);
+        var angle = MathF.Atan2(-(along.Y - screen.Y), along.X - screen.X) * Angles.RadToDeg;
 
         var cache = label.HostCache as EncodedText;
         if (cache == null)

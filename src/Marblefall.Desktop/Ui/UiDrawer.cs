@@ -304,7 +304,7 @@ public static class UiDrawer
 
     private static Vector2 EdgePoint(float degrees)
     {
-        var (s, c) = MathF.SinCos(degrees * MathF.PI / 180f);
+        var (s, c) = MathF.SinCos(degrees * Platform.Angles.DegToRad);
         var m = MathF.Max(MathF.Abs(c), MathF.Abs(s));
         return new Vector2(c / m, s / m);
     }
@@ -415,7 +415,7 @@ public static class UiDrawer
         var origin = state.ToWindow(Vector2.Zero);
         var xAxis = state.ToWindow(Vector2.UnitX) - origin;
         var yAxis = state.ToWindow(Vector2.UnitY) - origin;
-        var rotation = MathF.Atan2(xAxis.Y, xAxis.X) * 180f / MathF.PI;
+        var rotation = MathF.Atan2(xAxis.Y, xAxis.X) * Platform.Angles.RadToDeg;
         var pixelSize = size * yAxis.Length();
         if (pixelSize < 1f)
         {

@@ -29,16 +29,6 @@ internal static class UiTextures
         return texture;
     }
 
-    public static void UnloadAll()
-    {
-        foreach (var entry in Cache.Values)
-        {
-            Raylib.UnloadTexture(entry.Texture);
-        }
-
-        Cache.Clear();
-    }
-
     private static unsafe Texture2D Upload(UiSprite sprite)
     {
         var src = sprite.Pixels;

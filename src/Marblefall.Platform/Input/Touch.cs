@@ -11,6 +11,8 @@ namespace Marblefall.Platform.Input;
 /// </summary>
 public static class Touch
 {
+    // One step of float rounding above Angles.RadToDeg; kept, because recorded finger turns replay
+    // to the same bits only with the factor they were made with.
     private const float RadToDeg = 57.29578f;
     private static readonly TouchSystem System = new();
     private static readonly List<ITouchListener> Listeners = new();

@@ -85,7 +85,7 @@ public sealed class Camera : Component, IRegistryItem
 
     /// <summary>View space to clip space for the current screen aspect (right-handed, depth 0–1).</summary>
     public Matrix4x4 ProjectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * (MathF.PI / 180f), Aspect, NearClip, FarClip);
+        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * Angles.DegToRad, Aspect, NearClip, FarClip);
 
     /// <summary>
     /// World point to screen pixels (origin bottom-left, y up); z is the distance in front of the

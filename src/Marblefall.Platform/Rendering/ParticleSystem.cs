@@ -97,7 +97,7 @@ public sealed class ParticleSystem : Component, IRegistryItem
         var up = Transform.Up;
         var side = MathF.Abs(up.Y) < 0.9f ? Vector3.Normalize(Vector3.Cross(up, Vector3.UnitY)) : Vector3.UnitX;
         var side2 = Vector3.Cross(up, side);
-        var cosMax = MathF.Cos(Math.Clamp(ConeAngle, 0f, 180f) * (MathF.PI / 180f));
+        var cosMax = MathF.Cos(Math.Clamp(ConeAngle, 0f, 180f) * Angles.DegToRad);
         for (var i = 0; i < BurstCount; i++)
         {
             // Uniform over the spherical cap around "up".

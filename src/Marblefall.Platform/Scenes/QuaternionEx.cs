@@ -5,8 +5,8 @@ namespace Marblefall.Platform.Scenes;
 /// <summary>Euler-degree conversions and small helpers for rotations (order Ry · Rx · Rz).</summary>
 public static class QuaternionEx
 {
-    private const float Deg = 180f / MathF.PI;
-    private const float Rad = MathF.PI / 180f;
+    private const float Deg = Angles.RadToDeg;
+    private const float Rad = Angles.DegToRad;
 
     /// <summary>Rotation from Euler degrees (x pitch, y yaw, z roll).</summary>
     public static Quaternion FromEulerDegrees(Vector3 euler) =>

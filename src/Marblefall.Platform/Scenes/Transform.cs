@@ -145,6 +145,8 @@ public sealed class Transform
     /// <summary>Turns by <paramref name="angleDegrees"/> about an axis given in world or local space.</summary>
     public void Rotate(Vector3 axis, float angleDegrees, Space space = Space.Self)
     {
+        // (d·π)/180 rather than d·Angles.DegToRad: the maze turns through here, and a recorded run
+        // replays to the same bits only while this rounding stays as it was.
         var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angleDegrees * MathF.PI / 180f);
         if (space == Space.Self)
         {

@@ -158,9 +158,9 @@ internal static class IconPainter
     private static void RestartIcon(IconCanvas c)
     {
         const float r = 0.56f;
-        var endAngle = 85f * MathF.PI / 180f;
-        var mid = endAngle - (150f * MathF.PI / 180f);
-        c.Fill(p => Sdf.Arc(p, Vector2.Zero, r, 0.12f, mid, 150f * MathF.PI / 180f), White);
+        var endAngle = 85f * Angles.DegToRad;
+        var mid = endAngle - (150f * Angles.DegToRad);
+        c.Fill(p => Sdf.Arc(p, Vector2.Zero, r, 0.12f, mid, 150f * Angles.DegToRad), White);
         var end = r * new Vector2(MathF.Cos(endAngle), MathF.Sin(endAngle));
         var radial = Vector2.Normalize(end);
         var along = new Vector2(MathF.Sin(endAngle), -MathF.Cos(endAngle));

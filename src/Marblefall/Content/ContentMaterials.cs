@@ -7,9 +7,6 @@ namespace Marblefall.Content;
 /// <summary>Turns the colours of the content files into the materials, themes and skins of the managers.</summary>
 public static class ContentMaterials
 {
-    /// <summary>Alpha of a gate slab whose colour is written without one.</summary>
-    public const float GateAlpha = 0.55f;
-
     private static Prefab? ballPrefab;
 
     /// <summary>The ball template every skin uses (the skin changes materials and mesh scale).</summary>

@@ -20,9 +20,6 @@ public sealed class ContentReader
     /// <summary>The file name used in problem reports.</summary>
     public string File { get; }
 
-    /// <summary>Number of problems reported so far (by anyone) into the shared list.</summary>
-    public int ProblemCount => problems.Count;
-
     /// <summary>Splits a text into its lines, keeping every line (numbers stay true to the file).</summary>
     public static string[] SplitLines(string text)
     {

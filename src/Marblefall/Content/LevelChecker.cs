@@ -67,7 +67,7 @@ public static class LevelChecker
 
                 SceneObject.Destroy(root);
             }
-            catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException)
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException)
             {
                 problems.Add(new ContentProblem(template.File, 0, $"building the level failed: {e.Message}"));
             }

@@ -36,13 +36,4 @@ public static class LevelRenderer
         GameBoot.Configure(options, showAdOverlay: false);
         return SceneManager.LoadSceneImmediate(GameBoot.MainSceneName);
     }
-
-    /// <summary>Builds the scene headless and runs <see cref="SettleFrames"/> frames (tests and tools without a window).</summary>
-    public static Scene BuildHeadless(int level, IEnumerable<string> flags, string dataDirectory)
-    {
-        var host = new HeadlessHost(540, 960);
-        var scene = BuildScene(level, flags, dataDirectory);
-        host.Advance(SettleFrames);
-        return scene;
-    }
 }

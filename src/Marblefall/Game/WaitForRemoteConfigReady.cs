@@ -12,9 +12,6 @@ public sealed class WaitForRemoteConfigReady : Component
     /// <summary>The scene to open.</summary>
     public string sceneName = "Main";
 
-    /// <summary>True once the load has been started.</summary>
-    public bool IsLoadStarted => isRemoteReadyEventTriggered;
-
     /// <inheritdoc />
     protected override void Awake() => RemoteConfigHelper.OnRemoteReady += LoadMainGameScene;
 

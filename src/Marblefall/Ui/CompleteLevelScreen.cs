@@ -18,7 +18,7 @@ namespace Marblefall.Ui;
 /// leaderboard and the buttons a post-level interstitial is asked for, or the rate-us prompt on
 /// every tenth level.
 /// </summary>
-public sealed class CompleteLevelScreen : Component, ICompleteLevelScreen
+public sealed class CompleteLevelScreen : ScreenBehaviour, ICompleteLevelScreen
 {
     /// <summary>Placement of the multiply-coins video.</summary>
     public const string CoinsLocation = "MultiplyCoins";
@@ -93,13 +93,9 @@ public sealed class CompleteLevelScreen : Component, ICompleteLevelScreen
     private Tween? CoinsRVBtnTweener;
     private Tween? NotACoinsRVBtnTweener;
     private bool leaderBoardRVButtonActive;
-    private bool subscribed;
 
     /// <summary>True while next-level and no-thanks taps are ignored.</summary>
     public bool NextLocked => nextButtonLock;
-
-    /// <summary>True once the player has chosen a way on (the video offer is withdrawn).</summary>
-    public bool CoinsLocked => coinsRVBtnLock;
 
     /// <summary>The next-level and no-thanks buttons: 50 gems, then the next level.</summary>
     public void OnClickNextLevel()
@@ -147,14 +143,7 @@ public sealed class CompleteLevelScreen : Component, ICompleteLevelScreen
     /// <summary>The stand-by twin: its message for one second.</summary>
     public void NotAvailableCoinsBtnClick()
     {
-        notAvaliableSequence?.Kill(true);
-        NotACoinsRVContent.SetActive(false);
-        NotACoinsRVText.GameObject.SetActive(true);
-        notAvaliableSequence = Tweens.Sequence().AppendInterval(1f).OnComplete(() =>
-        {
-            NotACoinsRVContent.SetActive(true);
-            NotACoinsRVText.GameObject.SetActive(false);
-        });
+        ShowMessage(ref notAvaliableSequence, NotACoinsRVContent, NotACoinsRVText.GameObject);
     }
 
     /// <summary>The leaderboard has finished (or a video was declined): interstitial or rate-us, then the ways on.</summary>
@@ -232,10 +221,7 @@ public sealed class CompleteLevelScreen : Component, ICompleteLevelScreen
 
         CoinsRVBtn.Transform.LocalScale = new Vector3(1f, 1f, 0f);
         NotACoinsRVBtn.Transform.LocalScale = new Vector3(1f, 1f, 0f);
-        HalvoRewardedAds.ReadyEvent += RVCheck;
-        RVCheck(HalvoRewardedAds.IsReady());
-        HalvoCore.PauseGameMusicEvent += HandleGameMusic;
-        subscribed = true;
+        SubscribePublisherEvents();
     }
 
     /// <inheritdoc />
@@ -244,27 +230,14 @@ public sealed class CompleteLevelScreen : Component, ICompleteLevelScreen
         completeLevelSequence?.Kill(true);
         CoinsRVBtnTweener?.Kill();
         NotACoinsRVBtnTweener?.Kill();
-        if (subscribed)
-        {
-            HalvoRewardedAds.ReadyEvent -= RVCheck;
-            HalvoCore.PauseGameMusicEvent -= HandleGameMusic;
-            subscribed = false;
-        }
+        UnsubscribePublisherEvents();
     }
 
     private static Tween ScaleY(Transform t) =>
         Tweens.To(() => t.LocalScale.Y, y => t.LocalScale = t.LocalScale.SetY(y), 1f, 0.3f).SetEase(Ease.OutBack).SetTarget(t);
 
-    private static void HandleGameMusic(bool pauseMusic)
-    {
-        var audio = AudioManager.instance;
-        if (audio != null)
-        {
-            audio.MainSource.Volume = pauseMusic ? 0f : 1f;
-        }
-    }
-
-    private void RVCheck(bool isRvReady)
+    /// <inheritdoc />
+    protected override void RVCheck(bool isRvReady)
     {
         if (coinsRVBtnLock)
         {
@@ -322,8 +295,8 @@ public sealed class CompleteLevelScreen : Component, ICompleteLevelScreen
     {
         CoinsRVBtnTweener?.Kill();
         NotACoinsRVBtnTweener?.Kill();
-        CoinsRVBtnTweener = MainScreen.Pulse(CoinsRVBtn);
-        NotACoinsRVBtnTweener = MainScreen.Pulse(NotACoinsRVBtn);
+        CoinsRVBtnTweener = Pulse(CoinsRVBtn);
+        NotACoinsRVBtnTweener = Pulse(NotACoinsRVBtn);
     }
 
     private void NextLevel(bool withCoinsRV)

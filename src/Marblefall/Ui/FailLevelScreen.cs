@@ -13,7 +13,7 @@ namespace Marblefall.Ui;
 /// The level is lost: restart it, or skip it for a watched video. While no video is ready a
 /// stand-by skip button answers a tap with "not available" for a second.
 /// </summary>
-public sealed class FailLevelScreen : Component, IFailLevelScreen
+public sealed class FailLevelScreen : ScreenBehaviour, IFailLevelScreen
 {
     /// <summary>Placement of the skip-level video.</summary>
     public const string SkipLocation = "SkipLevelReward";
@@ -47,7 +47,6 @@ public sealed class FailLevelScreen : Component, IFailLevelScreen
     private Tween? notAvailableSkipRVBtnTweener;
     private Sequence? restartBtnSequence;
     private bool skipLevelRVButtionActive;
-    private bool subscribed;
 
     /// <summary>True while restart taps are ignored.</summary>
     public bool RestartLocked => resetButtonLock;
@@ -91,10 +90,7 @@ public sealed class FailLevelScreen : Component, IFailLevelScreen
     /// <summary>The stand-by button: "not available" for one second, then its own label again.</summary>
     public void NotAbailableSkipRVBtnClick()
     {
-        notAvaliableSequence?.Kill(true);
-        var own = NotAvailableSkipText.Content;
-        NotAvailableSkipText.SetText(NotAvailableMessage);
-        notAvaliableSequence = Tweens.Sequence().AppendInterval(1f).OnComplete(() => NotAvailableSkipText.SetText(own));
+        ShowMessage(ref notAvaliableSequence, NotAvailableSkipText, NotAvailableMessage);
     }
 
     /// <inheritdoc />
@@ -128,10 +124,7 @@ public sealed class FailLevelScreen : Component, IFailLevelScreen
 
         s.Insert(0f, UIEffector.ZoomInElement(SkipRVBtn, 0.3f, Ease.OutBack));
         s.OnComplete(OnShown);
-        HalvoRewardedAds.ReadyEvent += RVCheck;
-        RVCheck(HalvoRewardedAds.IsReady());
-        HalvoCore.PauseGameMusicEvent += HandleGameMusic;
-        subscribed = true;
+        SubscribePublisherEvents();
     }
 
     /// <inheritdoc />
@@ -140,29 +133,15 @@ public sealed class FailLevelScreen : Component, IFailLevelScreen
         failLevelScreenSequence?.Kill(true);
         skipLevelBtnTweener?.Kill();
         notAvailableSkipRVBtnTweener?.Kill();
-        if (subscribed)
-        {
-            HalvoRewardedAds.ReadyEvent -= RVCheck;
-            HalvoCore.PauseGameMusicEvent -= HandleGameMusic;
-            subscribed = false;
-        }
-    }
-
-    private static void HandleGameMusic(bool pauseMusic)
-    {
-        var audio = AudioManager.instance;
-        if (audio != null)
-        {
-            audio.MainSource.Volume = pauseMusic ? 0f : 1f;
-        }
+        UnsubscribePublisherEvents();
     }
 
     private void OnShown()
     {
         resetButtonLock = false;
         skipRVBtnLock = false;
-        skipLevelBtnTweener = MainScreen.Pulse(SkipRVBtn);
-        notAvailableSkipRVBtnTweener = MainScreen.Pulse(NotAvailableSkipRVBtn);
+        skipLevelBtnTweener = Pulse(SkipRVBtn);
+        notAvailableSkipRVBtnTweener = Pulse(NotAvailableSkipRVBtn);
         restartBtnSequence = Tweens.Sequence();
         restartBtnSequence.AppendInterval(2f).Append(UIEffector.ZoomInElement(RestartLevelBtn, 0.3f, Ease.OutBack));
     }
@@ -190,7 +169,8 @@ public sealed class FailLevelScreen : Component, IFailLevelScreen
         }
     }
 
-    private void RVCheck(bool isRvReady)
+    /// <inheritdoc />
+    protected override void RVCheck(bool isRvReady)
     {
         if (isRvReady)
         {

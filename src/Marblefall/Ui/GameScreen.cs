@@ -85,9 +85,6 @@ public sealed class GameScreen : Component, IGameScreen
     /// <summary>True while restart taps are ignored.</summary>
     public bool RestartLocked => restartBtnLock;
 
-    /// <summary>True while complete taps are ignored.</summary>
-    public bool CompleteLocked => completeBtnLock;
-
     /// <summary>Shows the level number.</summary>
     public void SetLevel(int value) => LevelText.SetText(LevelPrefix + Text.NumberText(value));
 

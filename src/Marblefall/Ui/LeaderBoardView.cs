@@ -52,9 +52,6 @@ public sealed class LeaderBoardView : Component
     /// <summary>The player's row.</summary>
     public LeaderBoardItem? PlayerItem => playerItem;
 
-    /// <summary>The player's position when the screen was shown.</summary>
-    public int StartPositionShown => startPosition;
-
     /// <summary>Places climbed so far, as shown.</summary>
     public int ChangedPosition => changedPosition;
 

@@ -15,7 +15,7 @@ namespace Marblefall.Ui;
 /// for a rewarded video. It animates in on every showing and out when play starts, then calls the
 /// game manager back.
 /// </summary>
-public sealed class MainScreen : Component, IMainScreen
+public sealed class MainScreen : ScreenBehaviour, IMainScreen
 {
     /// <summary>Placement of the one-ball bonus video.</summary>
     public const string BallBuffLocation = "BallBuffReward";
@@ -75,13 +75,9 @@ public sealed class MainScreen : Component, IMainScreen
     private Tween? BallBuffTweener;
     private Tween? NotAvailableBallBuffBtnTweener;
     private bool ballBuffRVButtonActive;
-    private bool subscribed;
 
     /// <summary>Called once the close animation has finished.</summary>
     public delegate void CloseCallback();
-
-    /// <summary>True while start, shop and settings taps are ignored (play is starting).</summary>
-    public bool IsStarting => settingsBtnLock;
 
     /// <summary>Animates the screen out and calls <paramref name="callback"/> once done (0.5 s, or at once when hidden first).</summary>
     public void Close(Action callback) => Close(new CloseCallback(callback));
@@ -191,14 +187,7 @@ public sealed class MainScreen : Component, IMainScreen
     /// <summary>The stand-by twin: says "not available" for a second.</summary>
     public void NotAbailableBallBuffClick()
     {
-        notAvaliableSequence?.Kill(true);
-        NotAvailableBallBuffContent.SetActive(false);
-        NotAvailableBallBuffText.GameObject.SetActive(true);
-        notAvaliableSequence = Tweens.Sequence().AppendInterval(1f).OnComplete(() =>
-        {
-            NotAvailableBallBuffContent.SetActive(true);
-            NotAvailableBallBuffText.GameObject.SetActive(false);
-        });
+        ShowMessage(ref notAvaliableSequence, NotAvailableBallBuffContent, NotAvailableBallBuffText.GameObject);
     }
 
     /// <summary>Flips the sound switch and shows the button of the new state.</summary>
@@ -274,10 +263,7 @@ public sealed class MainScreen : Component, IMainScreen
             return;
         }
 
-        HalvoCore.PauseGameMusicEvent += HandleGameMusic;
-        HalvoRewardedAds.ReadyEvent += RVCheck;
-        subscribed = true;
-        RVCheck(HalvoRewardedAds.IsReady());
+        SubscribePublisherEvents();
 
         BallBuffTweener = Pulse(BallBuff);
         NotAvailableBallBuffBtnTweener = Pulse(NotAvailableBallBuffBtn);
@@ -291,21 +277,7 @@ public sealed class MainScreen : Component, IMainScreen
         notAvaliableSequence?.Kill();
         BallBuffTweener?.Kill();
         NotAvailableBallBuffBtnTweener?.Kill();
-        if (subscribed)
-        {
-            HalvoRewardedAds.ReadyEvent -= RVCheck;
-            HalvoCore.PauseGameMusicEvent -= HandleGameMusic;
-            subscribed = false;
-        }
-    }
-
-    /// <summary>The endless 1 ↔ 1.1 pulse every rewarded-video offer has.</summary>
-    internal static Tween Pulse(SceneObject button)
-    {
-        var t = button.Transform;
-        t.LocalScale = new Vector3(1f, 1f, t.LocalScale.Z);
-        return Tweens.To(() => t.LocalScale, v => t.LocalScale = v, new Vector3(1.1f, 1.1f, t.LocalScale.Z), 1f)
-            .SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(t);
+        UnsubscribePublisherEvents();
     }
 
     // Not tied to the screen: the bonus ball is added even if the menu has closed meanwhile.
@@ -320,15 +292,6 @@ public sealed class MainScreen : Component, IMainScreen
         LevelManager.instance?.CreateOneBallBuff();
     }
 
-    private static void HandleGameMusic(bool pauseMusic)
-    {
-        var audio = AudioManager.instance;
-        if (audio != null)
-        {
-            audio.MainSource.Volume = pauseMusic ? 0f : 1f;
-        }
-    }
-
     private static void ShowOneOf(bool first, SceneObject a, SceneObject b)
     {
         a.SetActive(first);
@@ -336,7 +299,8 @@ public sealed class MainScreen : Component, IMainScreen
         (first ? a : b).Transform.LocalScale = Vector3.One;
     }
 
-    private void RVCheck(bool isRvReady)
+    /// <inheritdoc />
+    protected override void RVCheck(bool isRvReady)
     {
         if (oneBallBuffStarsBtnLock)
         {

@@ -16,7 +16,7 @@ namespace Marblefall.Ui.LevelSelect;
 /// plays is played like a replay, a broken one shows its <c>file:line</c> lines. Mouse: tap, drag or
 /// swipe the pages; keys: arrows move the focus (across pages at the edges), Enter chooses, Esc closes.
 /// </summary>
-public sealed class LevelSelectScreen : Component, IScreen
+public sealed class LevelSelectScreen : ScreenBehaviour, IScreen
 {
     /// <summary>Numbered levels on one page.</summary>
     public const int LevelsPerPage = 20;
@@ -42,7 +42,6 @@ public sealed class LevelSelectScreen : Component, IScreen
     /// <summary>"page of pages".</summary>
     public Text PageNumber = null!;
 
-    private readonly Action<UiKey> onKey;
     private readonly Action<int> onPageChanged;
     private readonly List<LevelPageView> views = new();
     private IReadOnlyList<OwnLevelFile> ownFiles = Array.Empty<OwnLevelFile>();
@@ -54,11 +53,7 @@ public sealed class LevelSelectScreen : Component, IScreen
     private int focusSlot;
 
     /// <summary>Creates the component.</summary>
-    public LevelSelectScreen()
-    {
-        onKey = OnKey;
-        onPageChanged = OnPageChanged;
-    }
+    public LevelSelectScreen() => onPageChanged = OnPageChanged;
 
     /// <summary>Pages of numbered levels.</summary>
     public int NumberedPages => numberedPages;
@@ -186,7 +181,7 @@ public sealed class LevelSelectScreen : Component, IScreen
         focusSlot = (currentLevel - 1) % LevelsPerPage;
         OnPageChanged(HSS.CurrentPage);
         HSS.PageChanged += onPageChanged;
-        UiEventSystem.KeyPressed += onKey;
+        ListenToKeys();
         SetRotationControl(false);
     }
 
@@ -194,17 +189,8 @@ public sealed class LevelSelectScreen : Component, IScreen
     protected override void OnDisable()
     {
         HSS.PageChanged -= onPageChanged;
-        UiEventSystem.KeyPressed -= onKey;
+        StopListeningToKeys();
         SetRotationControl(true);
-    }
-
-    private static void SetRotationControl(bool on)
-    {
-        var controller = LevelManager.instance?.CurrentLevel?.Controller;
-        if (controller != null && controller.IsAlive)
-        {
-            controller.Enabled = on;
-        }
     }
 
     private void ChooseLevel(GameManager game, long number)
@@ -376,7 +362,8 @@ public sealed class LevelSelectScreen : Component, IScreen
         shown.Focus.GameObject.SetActive(target.ActiveSelf);
     }
 
-    private void OnKey(UiKey key)
+    /// <inheritdoc />
+    protected override void OnKey(UiKey key)
     {
         if (!IsActiveAndEnabled || HSS.IsDragging)
         {

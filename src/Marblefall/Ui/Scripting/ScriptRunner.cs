@@ -61,12 +61,6 @@ public sealed class ScriptRunner
     /// <summary>The script is a recording: its finger and keys are the run's only input.</summary>
     public bool IsReplay => options.Recording != null;
 
-    /// <summary>Whether the bot is on.</summary>
-    public bool AutoplayOn => autoplayer.On;
-
-    /// <summary>Reads a script file and makes its runner; a line that does not parse throws <see cref="ScriptException"/>.</summary>
-    public static ScriptRunner FromFile(string path, ScriptRunOptions? options = null) => new(ScriptParser.ParseFile(path), options);
-
     /// <summary>
     /// Runs a script headless on <paramref name="host"/> until it ends (the host's clock must already hold
     /// the loaded scene), calling <paramref name="afterFrame"/> after each frame. Returns the exit code.

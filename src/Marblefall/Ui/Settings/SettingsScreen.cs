@@ -13,7 +13,7 @@ namespace Marblefall.Ui.Settings;
 /// The settings card over the menu: the sound and vibration switches, the privacy buttons the
 /// publisher layer asks for, quitting the game, and close. The maze holds still while it is open.
 /// </summary>
-public sealed class SettingsScreen : Component, ISettingsScreen
+public sealed class SettingsScreen : ScreenBehaviour, ISettingsScreen
 {
     /// <summary>Shown while sound is on.</summary>
     public SceneObject MuteBtn = null!;
@@ -38,11 +38,6 @@ public sealed class SettingsScreen : Component, ISettingsScreen
 
     /// <summary>The privacy pages, so that Esc closes an open page before the card (may be null).</summary>
     public PrivacyOverlay? Privacy;
-
-    private readonly Action<UiKey> onKey;
-
-    /// <summary>Creates the component.</summary>
-    public SettingsScreen() => onKey = OnKey;
 
     /// <summary>Sound switch.</summary>
     public void SoundsSwitch()
@@ -112,20 +107,11 @@ public sealed class SettingsScreen : Component, ISettingsScreen
         SetPrivacySettings();
         ShowSoundState();
         ShowHapticState();
-        UiEventSystem.KeyPressed += onKey;
+        ListenToKeys();
     }
 
     /// <inheritdoc />
-    protected override void OnDisable() => UiEventSystem.KeyPressed -= onKey;
-
-    private static void SetRotationControl(bool on)
-    {
-        var controller = LevelManager.instance?.CurrentLevel?.Controller;
-        if (controller != null && controller.IsAlive)
-        {
-            controller.Enabled = on;
-        }
-    }
+    protected override void OnDisable() => StopListeningToKeys();
 
     private void SetPrivacySettings()
     {
@@ -149,7 +135,8 @@ public sealed class SettingsScreen : Component, ISettingsScreen
         VibrationOnBtn.SetActive(on);
     }
 
-    private void OnKey(UiKey key)
+    /// <inheritdoc />
+    protected override void OnKey(UiKey key)
     {
         if (key == UiKey.Cancel && IsActiveAndEnabled && !(Privacy?.HoldsKeys ?? false))
         {

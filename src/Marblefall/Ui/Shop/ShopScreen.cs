@@ -16,7 +16,7 @@ namespace Marblefall.Ui.Shop;
 /// The shop of ball skins: two pages of items, selecting a skin, a random unlock of the page in view
 /// for gems with a short highlight hop, and gems for watching a video.
 /// </summary>
-public sealed class ShopScreen : Component, IShopScreen
+public sealed class ShopScreen : ScreenBehaviour, IShopScreen
 {
     /// <summary>Text the unlock stand-by button shows for a second when tapped.</summary>
     public const string NotEnoughText = "not enough";
@@ -45,7 +45,6 @@ public sealed class ShopScreen : Component, IShopScreen
     /// <summary>Redraws a hop may take to avoid landing where the last one did.</summary>
     public const int MaxRedraws = 11;
 
-    private const float MessageSeconds = 1f;
     private const float GemSpread = 200f;
     private const float GemFlightDelay = 0.5f;
     private const float GemFlightSeconds = 0.6f;
@@ -95,9 +94,6 @@ public sealed class ShopScreen : Component, IShopScreen
     private readonly List<int> lockedPage1 = new();
     private readonly List<int> lockedPage2 = new();
     private readonly List<SceneObject> flyingGems = new();
-    private readonly Action<bool> onReadyChanged;
-    private readonly Action<bool> onPauseMusic;
-    private readonly Action<UiKey> onKey;
     private ShopItem? currentBall;
     private bool started;
     private bool page1Lock;
@@ -115,14 +111,6 @@ public sealed class ShopScreen : Component, IShopScreen
     private Tween? gemCountUp;
     private Sequence? gemReturn;
     private bool gemRewardPending;
-
-    /// <summary>Creates the component.</summary>
-    public ShopScreen()
-    {
-        onReadyChanged = RVCheck;
-        onPauseMusic = HandleGameMusic;
-        onKey = OnKey;
-    }
 
     /// <summary>Price of one random unlock in gems.</summary>
     public int Price => price;
@@ -335,12 +323,14 @@ public sealed class ShopScreen : Component, IShopScreen
         page1Lock = false;
         page2Lock = false;
         SetRotationControl(false);
-        HalvoRewardedAds.ReadyEvent += onReadyChanged;
-        UpdateButtons(HalvoRewardedAds.IsReady());
+        SubscribePublisherEvents();
+
+        // The shop's video buttons pulse flat (Z scale 0).
+        ShopRVButton.Transform.LocalScale = new Vector3(1f, 1f, 0f);
+        NotAvaliableShopRVButton.Transform.LocalScale = new Vector3(1f, 1f, 0f);
         shopRVButtonTweener = Pulse(ShopRVButton);
         notAvaliableShopRVButtonTweener = Pulse(NotAvaliableShopRVButton);
-        HalvoCore.PauseGameMusicEvent += onPauseMusic;
-        UiEventSystem.KeyPressed += onKey;
+        ListenToKeys();
     }
 
     /// <inheritdoc />
@@ -360,33 +350,8 @@ public sealed class ShopScreen : Component, IShopScreen
         shopRVButtonTweener = null;
         notAvaliableShopRVButtonTweener = null;
         SetRotationControl(true);
-        HalvoRewardedAds.ReadyEvent -= onReadyChanged;
-        HalvoCore.PauseGameMusicEvent -= onPauseMusic;
-        UiEventSystem.KeyPressed -= onKey;
-    }
-
-    private static Tween Pulse(SceneObject button)
-    {
-        var t = button.Transform;
-        t.LocalScale = new Vector3(1f, 1f, 0f);
-        return t.ScaleTo(new Vector3(1.1f, 1.1f, 0f), 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
-    }
-
-    private static void SetRotationControl(bool on)
-    {
-        var controller = LevelManager.instance?.CurrentLevel?.Controller;
-        if (controller != null && controller.IsAlive)
-        {
-            controller.Enabled = on;
-        }
-    }
-
-    private static void ShowMessage(ref Sequence? timer, Text label, string message)
-    {
-        timer?.Kill(complete: true);
-        var normal = label.Content;
-        label.Content = message;
-        timer = Tweens.Sequence().AppendInterval(MessageSeconds).AppendCallback(() => label.Content = normal);
+        UnsubscribePublisherEvents();
+        StopListeningToKeys();
     }
 
     private static bool HasNoRV() => ABTestVariables.instance?.hasNoRV ?? false;
@@ -582,18 +547,11 @@ public sealed class ShopScreen : Component, IShopScreen
         flyingGems.Clear();
     }
 
-    private void RVCheck(bool isRvReady) => UpdateButtons(isRvReady);
+    /// <inheritdoc />
+    protected override void RVCheck(bool isRvReady) => UpdateButtons(isRvReady);
 
-    private void HandleGameMusic(bool pauseMusic)
-    {
-        var source = AudioManager.instance?.MainSource;
-        if (source != null)
-        {
-            source.Volume = pauseMusic ? 0f : 1f;
-        }
-    }
-
-    private void OnKey(UiKey key)
+    /// <inheritdoc />
+    protected override void OnKey(UiKey key)
     {
         if (key == UiKey.Cancel && IsActiveAndEnabled)
         {
