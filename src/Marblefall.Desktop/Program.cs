@@ -108,25 +108,13 @@ public static class Program
                 return 1;
             }
 
-            // Made absolute once, here: the window later runs with the data folder as its working folder.
-            var folder = PathChecks.DataFolder(parse.GetValue(dataDir), Platform.Application.DefaultDataPath(), out var folderError);
-            if (folder == null)
-            {
-                Console.Error.WriteLine($"marblefall: {folderError}");
-                return 1;
-            }
-
             var recordFile = parse.GetValue(record);
-            if (recordFile != null && PathChecks.OutputFile(recordFile, "--record") is string recordError)
-            {
-                Console.Error.WriteLine($"marblefall: {recordError}");
-                return 1;
-            }
-
             var shot = parse.GetValue(screenshot);
-            if (shot != null && PathChecks.OutputFile(shot, "--screenshot") is string shotError)
+            // Made absolute once, here: the window later runs with the data folder as its working folder.
+            if (!PathChecks.TryWindowFolder(parse.GetValue(dataDir), out var folder)
+                || !PathChecks.TryOutputFile(recordFile, "--record")
+                || !PathChecks.TryOutputFile(shot, "--screenshot"))
             {
-                Console.Error.WriteLine($"marblefall: {shotError}");
                 return 1;
             }
 

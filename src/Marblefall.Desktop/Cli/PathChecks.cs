@@ -19,13 +19,30 @@ internal static class PathChecks
         }
 
         folder = DataFolder(given, given, out var error);
-        if (folder == null)
+        return Report(error);
+    }
+
+    /// <summary>
+    /// The window's data folder (<paramref name="given"/>, else the player's own), checked and made absolute;
+    /// false after printing the one-line fault.
+    /// </summary>
+    public static bool TryWindowFolder(string? given, out string folder)
+    {
+        folder = DataFolder(given, Platform.Application.DefaultDataPath(), out var error) ?? string.Empty;
+        return Report(error);
+    }
+
+    /// <summary>True when <paramref name="path"/> is not given or can be written; false after printing the fault.</summary>
+    public static bool TryOutputFile(string? path, string label) => path == null || Report(OutputFile(path, label));
+
+    private static bool Report(string? error)
+    {
+        if (error != null)
         {
             Console.Error.WriteLine($"marblefall: {error}");
-            return false;
         }
 
-        return true;
+        return error == null;
     }
 
     /// <summary>

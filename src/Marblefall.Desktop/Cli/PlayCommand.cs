@@ -24,17 +24,9 @@ internal static class PlayCommand
         play.SetAction(parse =>
         {
             GameOptions.TryParseSize(parse.GetValue(size), out var w, out var h);
-            var folder = PathChecks.DataFolder(parse.GetValue(dataDir), Platform.Application.DefaultDataPath(), out var folderError);
-            if (folder == null)
-            {
-                Console.Error.WriteLine($"marblefall: {folderError}");
-                return 1;
-            }
-
             var shot = parse.GetValue(screenshot);
-            if (shot != null && PathChecks.OutputFile(shot, "--screenshot") is string shotError)
+            if (!PathChecks.TryWindowFolder(parse.GetValue(dataDir), out var folder) || !PathChecks.TryOutputFile(shot, "--screenshot"))
             {
-                Console.Error.WriteLine($"marblefall: {shotError}");
                 return 1;
             }
 
