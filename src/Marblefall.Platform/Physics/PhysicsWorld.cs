@@ -33,16 +33,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private int engineSteps = 1;
     private bool steppingMultithreaded;
 
-    static PhysicsWorld()
-    {
-        Instance = new PhysicsWorld();
-        GameLoop.Register(Instance);
-    }
-
     private PhysicsWorld() => triggerTracker = new TriggerTracker(this);
 
-    /// <summary>The one physics world of the process.</summary>
-    public static PhysicsWorld Instance { get; }
+    /// <summary>The physics world of the calling thread's engine (it joins that engine's frame when made).</summary>
+    public static PhysicsWorld Instance => Engine.Current.Get(static () => new PhysicsWorld());
 
     /// <summary>How the world steps; changes apply from the next step.</summary>
     public PhysicsSettings Settings { get; private set; } = new();
