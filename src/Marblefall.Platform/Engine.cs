@@ -36,6 +36,13 @@ public sealed class Engine : IDisposable
     /// <summary>True once <see cref="Dispose"/> ran: the scene is unloaded and every system let go.</summary>
     public bool IsShutDown => shutDown;
 
+    /// <summary>
+    /// Whether this engine's physics may share its steps out over Jitter2's worker threads. Those workers
+    /// are one pool for the whole process, so an engine that runs beside others steps alone on its own
+    /// thread (in the repeatable mode the result is the same to the bit). Carried over by <see cref="Reset"/>.
+    /// </summary>
+    public bool MayUseWorkerThreads { get; set; } = true;
+
     /// <summary>The systems of the frame, in the order they joined.</summary>
     internal List<IEngineSystem> Systems => systems;
 
@@ -46,7 +53,7 @@ public sealed class Engine : IDisposable
     /// Drops the calling thread's engine (its scene, objects, registrations, tweens, pools and physics
     /// bodies) and makes a fresh one current, with a restarted clock. The host's choices made before
     /// start carry over: the audio device, the haptics backend, the random generator (a seed set before
-    /// the host starts still holds) and the data folder. Hosts call it once at start; tests before each case.
+    /// the host starts still holds), the data folder and whether the physics may use worker threads. Hosts call it once at start; tests before each case.
     /// </summary>
     public static Engine Reset()
     {
@@ -145,6 +152,7 @@ public sealed class Engine : IDisposable
         Get<Haptics.Haptics.State>().Backend = old.Get<Haptics.Haptics.State>().Backend;
         Get<GameRandom.State>().Generator = old.Get<GameRandom.State>().Generator;
         Get<Application.State>().DataPath = old.Get<Application.State>().DataPath;
+        MayUseWorkerThreads = old.MayUseWorkerThreads;
     }
 
     private T Add<T>(T made, int index)

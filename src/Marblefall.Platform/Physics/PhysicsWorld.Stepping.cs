@@ -19,6 +19,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Sine of half a turn below which a kinematic body is taken not to turn in the step (no angle to divide by).</summary>
     private const float SmallestTurn = 1e-9f;
 
+    /// <summary>
+    /// Jitter2's worker threads are one pool for the whole process: one world at a time may share its
+    /// step out over them. A world that finds them taken (another engine on another thread is stepping
+    /// on them) steps on its own thread; the repeatable mode gives the same bodies either way.
+    /// </summary>
+    private static readonly object WorkerPoolGate = new();
+
     /// <summary>Steps the world once by <paramref name="dt"/> seconds and raises the callbacks.</summary>
     internal void Step(float dt)
     {
@@ -30,14 +37,27 @@ public sealed partial class PhysicsWorld
         SetEngineSteps(EngineStepsFor(travel));
         newContacts.Clear();
 
-        var multi = Settings.Multithreaded && w.RigidBodies.ActiveCount >= Settings.MultithreadThreshold;
-        // Sphere contacts registered from several threads would reach the engine in a different order each run.
-        steppingMultithreaded = multi && !Settings.Deterministic;
-        var n = engineSteps;
-        var engineDt = dt / n;
-        for (var i = 0; i < n; i++)
+        var multi = Settings.Multithreaded
+            && w.RigidBodies.ActiveCount >= Settings.MultithreadThreshold
+            && Engine.Current.MayUseWorkerThreads
+            && Monitor.TryEnter(WorkerPoolGate);
+        try
         {
-            w.Step(engineDt, multi);
+            // Sphere contacts registered from several threads would reach the engine in a different order each run.
+            steppingMultithreaded = multi && !Settings.Deterministic;
+            var n = engineSteps;
+            var engineDt = dt / n;
+            for (var i = 0; i < n; i++)
+            {
+                w.Step(engineDt, multi);
+            }
+        }
+        finally
+        {
+            if (multi)
+            {
+                Monitor.Exit(WorkerPoolGate);
+            }
         }
 
         WriteBack();
