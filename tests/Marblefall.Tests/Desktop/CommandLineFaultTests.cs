@@ -6,6 +6,7 @@ using Marblefall.Platform;
 namespace Marblefall.Tests.Desktop;
 
 /// <summary>Every bad number, folder or output path on the command line: one "marblefall:" line and exit 1.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class CommandLineFaultTests : IDisposable
 {
     private readonly DirectoryInfo sandbox = Directory.CreateTempSubdirectory("marblefall-cli-");

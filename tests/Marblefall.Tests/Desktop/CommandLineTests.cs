@@ -2,6 +2,7 @@ using Marblefall.Desktop;
 
 namespace Marblefall.Tests.Desktop;
 
+[Collection(ProcessWide.Name)]
 public sealed class CommandLineTests
 {
     [Theory]
