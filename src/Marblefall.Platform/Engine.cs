@@ -11,9 +11,9 @@ namespace Marblefall.Platform;
 /// calling thread, so several games can run side by side, one to a thread.
 /// <para>
 /// Process-wide on purpose, and shared by every engine: the log (one terminal and one file per
-/// process), the raylib window (there is one), Jitter2's worker pool (its own singleton; worlds that
-/// step side by side step on their own thread only), and read-only data made once (meshes, loaded
-/// content, painted sprites).
+/// process), the raylib window (there is one), Jitter2's worker pool (its own singleton: one world
+/// at a time steps on it, see <c>PhysicsWorld</c>), and read-only data made once (meshes, loaded
+/// content, painted sprites, level templates).
 /// </para>
 /// </summary>
 public sealed class Engine : IDisposable
@@ -36,13 +36,6 @@ public sealed class Engine : IDisposable
     /// <summary>True once <see cref="Dispose"/> ran: the scene is unloaded and every system let go.</summary>
     public bool IsShutDown => shutDown;
 
-    /// <summary>
-    /// Whether this engine's physics may share its steps out over Jitter2's worker threads. Those workers
-    /// are one pool for the whole process, so an engine that runs beside others steps alone on its own
-    /// thread (in the repeatable mode the result is the same to the bit). Carried over by <see cref="Reset"/>.
-    /// </summary>
-    public bool MayUseWorkerThreads { get; set; } = true;
-
     /// <summary>The systems of the frame, in the order they joined.</summary>
     internal List<IEngineSystem> Systems => systems;
 
@@ -53,7 +46,7 @@ public sealed class Engine : IDisposable
     /// Drops the calling thread's engine (its scene, objects, registrations, tweens, pools and physics
     /// bodies) and makes a fresh one current, with a restarted clock. The host's choices made before
     /// start carry over: the audio device, the haptics backend, the random generator (a seed set before
-    /// the host starts still holds), the data folder and whether the physics may use worker threads. Hosts call it once at start; tests before each case.
+    /// the host starts still holds) and the data folder. Hosts call it once at start; tests before each case.
     /// </summary>
     public static Engine Reset()
     {
@@ -152,7 +145,6 @@ public sealed class Engine : IDisposable
         Get<Haptics.Haptics.State>().Backend = old.Get<Haptics.Haptics.State>().Backend;
         Get<GameRandom.State>().Generator = old.Get<GameRandom.State>().Generator;
         Get<Application.State>().DataPath = old.Get<Application.State>().DataPath;
-        MayUseWorkerThreads = old.MayUseWorkerThreads;
     }
 
     private T Add<T>(T made, int index)

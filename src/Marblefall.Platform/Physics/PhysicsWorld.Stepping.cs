@@ -39,7 +39,6 @@ public sealed partial class PhysicsWorld
 
         var multi = Settings.Multithreaded
             && w.RigidBodies.ActiveCount >= Settings.MultithreadThreshold
-            && Engine.Current.MayUseWorkerThreads
             && Monitor.TryEnter(WorkerPoolGate);
         try
         {

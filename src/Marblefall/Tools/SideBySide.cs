@@ -78,8 +78,6 @@ public sealed class SideBySide<T> : IDisposable
 
     private void PlayRuns()
     {
-        // The worker threads of the physics are one pool for the process: a game beside others steps alone.
-        Engine.Current.MayUseWorkerThreads = false;
         try
         {
             while (!stopping)

@@ -103,7 +103,6 @@ public sealed class EngineTests
         var haptics = new RecordingHaptics();
         AudioOutput.Device = device;
         Feedback.Backend = haptics;
-        first.MayUseWorkerThreads = false;
         GameRandom.InitState(99);
         var expected = new RandomGenerator(99).Range(0, 1_000_000);
         Time.TimeScale = 0.5f;
@@ -116,7 +115,6 @@ public sealed class EngineTests
         Assert.Same(second, Engine.Current);
         Assert.Same(device, AudioOutput.Device);
         Assert.Same(haptics, Feedback.Backend);
-        Assert.False(second.MayUseWorkerThreads);
         Assert.Equal(expected, GameRandom.Range(0, 1_000_000));
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(1080, Screen.Width);
