@@ -57,9 +57,10 @@ public static class Touch
 
         IsDown = down;
         Position = screenPosition;
-        for (var i = 0; i < S.Listeners.Count; i++)
+        var listeners = S.Listeners;
+        for (var i = 0; i < listeners.Count; i++)
         {
-            S.Listeners[i].OnTouchSample(down, screenPosition);
+            listeners[i].OnTouchSample(down, screenPosition);
         }
     }
 

@@ -51,9 +51,10 @@ public static class Pools
     /// <summary>Takes back every handed-out object of every pool.</summary>
     public static void DespawnAll()
     {
-        for (var i = 0; i < S.All.Count; i++)
+        var all = S.All;
+        for (var i = 0; i < all.Count; i++)
         {
-            S.All[i].DespawnAll();
+            all[i].DespawnAll();
         }
     }
 

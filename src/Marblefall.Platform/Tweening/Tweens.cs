@@ -20,10 +20,11 @@ public static class Tweens
     {
         get
         {
+            var running = S.Running;
             var n = 0;
-            for (var i = 0; i < S.Running.Count; i++)
+            for (var i = 0; i < running.Count; i++)
             {
-                if (!S.Running[i].killed && S.Running[i].parent == null)
+                if (!running[i].killed && running[i].parent == null)
                 {
                     n++;
                 }
@@ -105,12 +106,13 @@ public static class Tweens
     /// <summary>Kills every playing tween or sequence whose target is <paramref name="target"/>; returns how many.</summary>
     public static int Kill(object target, bool complete = false)
     {
+        var running = S.Running;
         ArgumentNullException.ThrowIfNull(target);
         var killedCount = 0;
-        var n = S.Running.Count;
-        for (var i = 0; i < n && i < S.Running.Count; i++)
+        var n = running.Count;
+        for (var i = 0; i < n && i < running.Count; i++)
         {
-            var tween = S.Running[i];
+            var tween = running[i];
             if (!tween.killed && tween.parent == null && ReferenceEquals(tween.target, target))
             {
                 tween.Kill(complete);
@@ -127,11 +129,12 @@ public static class Tweens
     /// </summary>
     public static int KillAll(bool complete = false)
     {
+        var running = S.Running;
         var killedCount = 0;
-        var n = S.Running.Count;
-        for (var i = 0; i < n && i < S.Running.Count; i++)
+        var n = running.Count;
+        for (var i = 0; i < n && i < running.Count; i++)
         {
-            var tween = S.Running[i];
+            var tween = running[i];
             if (!tween.killed && tween.parent == null)
             {
                 tween.Kill(complete);
@@ -150,9 +153,10 @@ public static class Tweens
     /// <summary>True if a tween or sequence with this target is still alive.</summary>
     public static bool IsTweening(object target)
     {
-        for (var i = 0; i < S.Running.Count; i++)
+        var running = S.Running;
+        for (var i = 0; i < running.Count; i++)
         {
-            var tween = S.Running[i];
+            var tween = running[i];
             if (!tween.killed && tween.parent == null && ReferenceEquals(tween.target, target))
             {
                 return true;
@@ -167,13 +171,14 @@ public static class Tweens
     /// <summary>One tween update. Tweens made during it wait for the next one.</summary>
     internal static void Step(float dt)
     {
+        var running = S.Running;
         S.Updating = true;
         try
         {
-            var n = S.Running.Count;
-            for (var i = 0; i < n && i < S.Running.Count; i++)
+            var n = running.Count;
+            for (var i = 0; i < n && i < running.Count; i++)
             {
-                var tween = S.Running[i];
+                var tween = running[i];
                 // A completed tween still here is one kept for a restart: it rests until then.
                 if (!tween.killed && !tween.paused && !tween.complete && tween.parent == null)
                 {
@@ -191,12 +196,13 @@ public static class Tweens
 
     internal static void Reset()
     {
-        for (var i = 0; i < S.Running.Count; i++)
+        var running = S.Running;
+        for (var i = 0; i < running.Count; i++)
         {
-            S.Running[i].MarkKilled();
+            running[i].MarkKilled();
         }
 
-        S.Running.Clear();
+        running.Clear();
         DefaultEase = Ease.OutQuad;
         ShakeRandom = new Random(12345);
     }
@@ -204,24 +210,25 @@ public static class Tweens
     // Drops killed tweens and those handed to a sequence, keeping order (earlier tweens apply first).
     private static void Compact()
     {
+        var running = S.Running;
         var write = 0;
-        for (var read = 0; read < S.Running.Count; read++)
+        for (var read = 0; read < running.Count; read++)
         {
-            var tween = S.Running[read];
+            var tween = running[read];
             if (!tween.killed && tween.parent == null)
             {
                 if (write != read)
                 {
-                    S.Running[write] = tween;
+                    running[write] = tween;
                 }
 
                 write++;
             }
         }
 
-        if (write < S.Running.Count)
+        if (write < running.Count)
         {
-            S.Running.RemoveRange(write, S.Running.Count - write);
+            running.RemoveRange(write, running.Count - write);
         }
     }
 
