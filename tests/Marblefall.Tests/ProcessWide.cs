@@ -2,8 +2,8 @@ namespace Marblefall.Tests;
 
 /// <summary>
 /// Test classes that change or read what the whole process shares (standard error, the log file and
-/// its levels, the working folder, environment variables, the resource folder, the window and the
-/// game executable): xUnit runs this collection after the others, on its own.
+/// its levels, the working folder, environment variables, the resource folder, the desktop host's
+/// view): xUnit runs this collection after the others, on its own.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProcessWide

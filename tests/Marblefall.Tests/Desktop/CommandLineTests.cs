@@ -2,7 +2,6 @@ using Marblefall.Desktop;
 
 namespace Marblefall.Tests.Desktop;
 
-[Collection(ProcessWide.Name)]
 public sealed class CommandLineTests
 {
     [Theory]
