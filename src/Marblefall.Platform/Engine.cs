@@ -62,14 +62,6 @@ public sealed class Engine : IDisposable
         return next;
     }
 
-    /// <summary>Makes <paramref name="engine"/> the calling thread's engine (null: none); returns the one it replaces.</summary>
-    public static Engine? MakeCurrent(Engine? engine)
-    {
-        var previous = current;
-        current = engine;
-        return previous;
-    }
-
     /// <summary>
     /// This engine's own <typeparamref name="T"/>, made on first use; a state that is an
     /// <see cref="IEngineSystem"/> joins this engine's frame as it is made.

@@ -26,9 +26,9 @@ public sealed class Camera : Component, IRegistryItem
     {
         get
         {
-            if (S.AssignedMain != null && S.AssignedMain.IsActiveAndEnabled)
+            if (S.AssignedMain is { IsActiveAndEnabled: true } assigned)
             {
-                return S.AssignedMain;
+                return assigned;
             }
 
             Camera? tagged = null;
