@@ -37,6 +37,9 @@ public static class LevelTemplateParser
         [GridEnd] = static (reader, line, _) => reader.Report(line.Number, "'end' without a maze drawing before it"),
     };
 
+    /// <summary>Every keyword a template file may hold, 'maze' and its 'end' included.</summary>
+    internal static IEnumerable<string> KeywordNames => Keywords.Keys.Prepend("maze");
+
     /// <summary>
     /// Parses a template. Problems go to <paramref name="problems"/>; the result is null when the file is
     /// too broken to build (a template with problems is never built, but is still returned when it could

@@ -29,13 +29,7 @@ internal sealed class BannedSymbolScan
     /// <summary>Reads the list and the exemptions of the checkout these tests were built from.</summary>
     public static BannedSymbolScan OfCheckout()
     {
-        var root = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(root, "Marblefall.slnx")))
-        {
-            root = Path.GetDirectoryName(root.TrimEnd(Path.DirectorySeparatorChar))
-                ?? throw new DirectoryNotFoundException("no Marblefall.slnx above " + AppContext.BaseDirectory);
-        }
-
+        var root = Checkout.Root;
         var symbols = BannedSymbol.ReadList(File.ReadAllText(Path.Combine(root, "BannedSymbols.txt")));
         var exempt = ExemptSections(File.ReadAllText(Path.Combine(root, ".editorconfig")));
         return new BannedSymbolScan(root, symbols, exempt);
