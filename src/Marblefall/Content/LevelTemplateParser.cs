@@ -9,6 +9,7 @@ namespace Marblefall.Content;
 /// </summary>
 public static class LevelTemplateParser
 {
+    private const string GridStart = "maze";
     private const string GridEnd = "end";
 
     /// <summary>
@@ -38,7 +39,7 @@ public static class LevelTemplateParser
     };
 
     /// <summary>Every keyword a template file may hold, 'maze' and its 'end' included.</summary>
-    internal static IEnumerable<string> KeywordNames => Keywords.Keys.Prepend("maze");
+    internal static IEnumerable<string> KeywordNames => Keywords.Keys.Prepend(GridStart);
 
     /// <summary>
     /// Parses a template. Problems go to <paramref name="problems"/>; the result is null when the file is
@@ -59,7 +60,7 @@ public static class LevelTemplateParser
                 continue;
             }
 
-            if (line.Keyword == "maze")
+            if (line.Keyword == GridStart)
             {
                 i = ReadGrid(reader, raw, i, line, state);
                 continue;
