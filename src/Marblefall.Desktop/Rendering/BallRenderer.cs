@@ -6,8 +6,8 @@ using PMaterial = Marblefall.Platform.Rendering.Material;
 namespace Marblefall.Desktop.Rendering;
 
 /// <summary>
-/// How balls are drawn: every ball sphere of the frame is gathered as one impostor instance (centre,
-/// radius, colour, gloss) and all of them go out in one instanced call, lit by the balls' own light.
+/// How balls are drawn: every ball sphere of the frame is gathered as one impostor (centre,
+/// radius, colour, gloss) and all of them go out in one draw call, lit by the balls' own light.
 /// Nothing is allocated per frame once the buffer has grown to the crowd.
 /// </summary>
 internal sealed class BallRenderer : IDisposable
@@ -20,10 +20,10 @@ internal sealed class BallRenderer : IDisposable
     public const int SingleSampleCrowd = 2000;
 
     private static readonly Vector3 DefaultBallLight = Vector3.Normalize(new Vector3(0.35f, -0.6f, -0.72f));
-    private readonly InstancedQuads balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, 2048, triangle: true);
-    private int locBallLight;
-    private int locBallLightColor;
-    private int locBallPixels;
+    private readonly BallTriangles balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, 2048);
+    private readonly BallTriangles crowdBalls = new(ShaderSources.BallVertex, ShaderSources.BallFragmentCrowd, 2048);
+    private BallUniforms ballUniforms;
+    private BallUniforms crowdUniforms;
     private BallInstance[] ballData = new BallInstance[2048];
     private int ballCount;
 
@@ -36,9 +36,8 @@ internal sealed class BallRenderer : IDisposable
     /// <summary>Looks up the ball shader's uniforms (after the GL entry points are loaded).</summary>
     public void LoadLocations()
     {
-        locBallLight = Raylib.GetShaderLocation(balls.Shader, "lightDirView");
-        locBallLightColor = Raylib.GetShaderLocation(balls.Shader, "lightColor");
-        locBallPixels = Raylib.GetShaderLocation(balls.Shader, "pixelsPerUnit");
+        ballUniforms = BallUniforms.Find(balls.Shader);
+        crowdUniforms = BallUniforms.Find(crowdBalls.Shader);
     }
 
     /// <summary>Forgets last frame's balls.</summary>
@@ -80,11 +79,10 @@ internal sealed class BallRenderer : IDisposable
         var ballLight = Light.Find(LightRole.Balls);
         var dir = Vector3.Normalize(Vector3.TransformNormal(ballLight?.Direction ?? DefaultBallLight, view));
         var color = SceneRenderer.LightColor(ballLight);
-        Raylib.SetShaderValue(balls.Shader, locBallLight, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(balls.Shader, locBallLightColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(balls.Shader, locBallPixels, projection.M22 * viewHeight * 0.5f, ShaderUniformDataType.Float);
-        Rlgl.DisableColorBlend();
         var crowd = ballCount >= SingleSampleCrowd;
+        var batch = crowd ? crowdBalls : balls;
+        (crowd ? crowdUniforms : ballUniforms).Set(batch.Shader, dir, color, projection.M22 * viewHeight * 0.5f);
+        Rlgl.DisableColorBlend();
         if (crowd)
         {
             GlNative.Multisampling(false);
@@ -94,7 +92,7 @@ internal sealed class BallRenderer : IDisposable
             GlNative.AlphaToCoverage(true);
         }
 
-        balls.Draw(ballData.AsSpan(0, ballCount), view, projection);
+        batch.Draw(ballData.AsSpan(0, ballCount), view, projection, nearestFirst: crowd);
         if (crowd)
         {
             GlNative.Multisampling(true);
@@ -107,5 +105,9 @@ internal sealed class BallRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    public void Dispose() => balls.Dispose();
+    public void Dispose()
+    {
+        balls.Dispose();
+        crowdBalls.Dispose();
+    }
 }
