@@ -12,14 +12,6 @@ namespace Marblefall.Desktop.Rendering;
 /// </summary>
 internal sealed class BallRenderer : IDisposable
 {
-    /// <summary>
-    /// From this many balls the impostors are drawn single-sampled, with plain edges. On the software
-    /// rasteriser multisampling doubled the cost of every ball (10,000 balls: about 30 ms against 16 ms),
-    /// and in a crowd this size the single ball's edge is lost in the flood anyway.
-    /// </summary>
-    public const int SingleSampleCrowd = 2000;
-
-    private static readonly Vector3 DefaultBallLight = Vector3.Normalize(new Vector3(0.35f, -0.6f, -0.72f));
     private readonly BallTriangles balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, 2048);
     private readonly BallTriangles crowdBalls = new(ShaderSources.BallVertex, ShaderSources.BallFragmentCrowd, 2048);
     private BallUniforms ballUniforms;
@@ -77,9 +69,9 @@ internal sealed class BallRenderer : IDisposable
         }
 
         var ballLight = Light.Find(LightRole.Balls);
-        var dir = Vector3.Normalize(Vector3.TransformNormal(ballLight?.Direction ?? DefaultBallLight, view));
+        var dir = Vector3.Normalize(Vector3.TransformNormal(ballLight?.Direction ?? BallLook.DefaultLight, view));
         var color = SceneRenderer.LightColor(ballLight);
-        var crowd = ballCount >= SingleSampleCrowd;
+        var crowd = ballCount >= BallLook.CrowdFrom;
         var batch = crowd ? crowdBalls : balls;
         (crowd ? crowdUniforms : ballUniforms).Set(batch.Shader, dir, color, projection.M22 * viewHeight * 0.5f);
         Rlgl.DisableColorBlend();

@@ -14,8 +14,6 @@ internal sealed unsafe class BallTriangles : IDisposable
     /// <summary>Corners of the one triangle drawn for each ball.</summary>
     public const int CornersPerBall = 3;
 
-    /// <summary>Depth slices of the nearest-first order: finer than a ball's size over any view of the maze.</summary>
-    public const int DepthSlices = 1024;
 
     private const int GlFloat = 0x1406;
     private readonly Shader shader;
@@ -23,8 +21,8 @@ internal sealed unsafe class BallTriangles : IDisposable
     private readonly int locProj;
     private readonly uint[] attribs = new uint[3];
     private BallInstance[] vertices;
-    private int[] slices;
-    private readonly int[] sliceStart = new int[DepthSlices + 1];
+    private readonly DepthOrder order = new();
+    private int[] slots;
     private uint vao;
     private uint vbo;
     private int capacity;
@@ -38,7 +36,7 @@ internal sealed unsafe class BallTriangles : IDisposable
         attribs[1] = (uint)Raylib.GetShaderLocationAttrib(shader, "instColor");
         attribs[2] = (uint)Raylib.GetShaderLocationAttrib(shader, "instParams");
         vertices = new BallInstance[initialBalls * CornersPerBall];
-        slices = new int[initialBalls];
+        slots = new int[initialBalls];
         Build(initialBalls);
     }
 
@@ -61,12 +59,16 @@ internal sealed unsafe class BallTriangles : IDisposable
             Release();
             Build(Math.Max(balls.Length, capacity * 2));
             vertices = new BallInstance[capacity * CornersPerBall];
-            slices = new int[capacity];
+            slots = new int[capacity];
         }
 
         if (nearestFirst)
         {
-            WriteNearestFirst(balls, view);
+            order.Sort(balls, view, slots);
+            for (var i = 0; i < balls.Length; i++)
+            {
+                Write(slots[i], balls[i]);
+            }
         }
         else
         {
@@ -105,42 +107,6 @@ internal sealed unsafe class BallTriangles : IDisposable
         vertices[v + 1] = ball;
         vertices[v + 2] = ball;
     }
-
-    /// <summary>A counting sort of the balls by their depth slice in view, nearest slice first.</summary>
-    private void WriteNearestFirst(ReadOnlySpan<BallInstance> balls, in Matrix4x4 view)
-    {
-        // Distance in front of the camera is -z in view space: the third column of the view matrix.
-        var near = float.MaxValue;
-        var far = float.MinValue;
-        for (var i = 0; i < balls.Length; i++)
-        {
-            var depth = Depth(balls[i].Sphere, view);
-            near = MathF.Min(near, depth);
-            far = MathF.Max(far, depth);
-        }
-
-        var perSlice = far > near ? (DepthSlices - 1) / (far - near) : 0f;
-        Array.Clear(sliceStart);
-        for (var i = 0; i < balls.Length; i++)
-        {
-            var slice = (int)((Depth(balls[i].Sphere, view) - near) * perSlice);
-            slices[i] = slice;
-            sliceStart[slice + 1]++;
-        }
-
-        for (var s = 1; s <= DepthSlices; s++)
-        {
-            sliceStart[s] += sliceStart[s - 1];
-        }
-
-        for (var i = 0; i < balls.Length; i++)
-        {
-            Write(sliceStart[slices[i]]++, balls[i]);
-        }
-    }
-
-    private static float Depth(in Vector4 sphere, in Matrix4x4 view) =>
-        -((sphere.X * view.M13) + (sphere.Y * view.M23) + (sphere.Z * view.M33) + view.M43);
 
     private void Build(int balls)
     {
