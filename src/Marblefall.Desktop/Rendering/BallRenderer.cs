@@ -7,16 +7,20 @@ namespace Marblefall.Desktop.Rendering;
 
 /// <summary>
 /// How balls are drawn: every ball sphere of the frame is gathered as one impostor (centre,
-/// radius, colour, gloss) and all of them go out in one draw call, lit by the balls' own light.
+/// radius, colour, gloss) and all of them go out in one draw call, lit by the balls' own light; a crowd
+/// (<see cref="BallLook.CrowdFrom"/> balls on) single-sampled, nearest first, with its own shader.
 /// Nothing is allocated per frame once the buffer has grown to the crowd.
 /// </summary>
 internal sealed class BallRenderer : IDisposable
 {
-    private readonly BallTriangles balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, 2048);
-    private readonly BallTriangles crowdBalls = new(ShaderSources.BallVertex, ShaderSources.BallFragmentCrowd, 2048);
+    /// <summary>Balls the buffers hold before they first grow.</summary>
+    private const int FirstCapacity = 2048;
+
+    private readonly BallTriangles balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, FirstCapacity);
+    private readonly BallTriangles crowdBalls = new(ShaderSources.BallVertex, ShaderSources.BallFragmentCrowd, FirstCapacity);
     private BallUniforms ballUniforms;
     private BallUniforms crowdUniforms;
-    private BallInstance[] ballData = new BallInstance[2048];
+    private BallInstance[] ballData = new BallInstance[FirstCapacity];
     private int ballCount;
 
     /// <summary>Balls gathered this frame.</summary>

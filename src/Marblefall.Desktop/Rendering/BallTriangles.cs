@@ -14,7 +14,6 @@ internal sealed unsafe class BallTriangles : IDisposable
     /// <summary>Corners of the one triangle drawn for each ball.</summary>
     public const int CornersPerBall = 3;
 
-
     private const int GlFloat = 0x1406;
     private readonly Shader shader;
     private readonly int locView;
