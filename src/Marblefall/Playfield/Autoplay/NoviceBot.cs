@@ -103,7 +103,7 @@ public sealed class NoviceBot : IAutoPlayer
         bearing = random.Range(0f, 2f * MathF.PI);
     }
 
-    /// <summary>Optional trace of the looks and drags (for tuning levels and the player).</summary>
+    /// <summary>Optional trace of the looks and drags (for tuning levels and the player); one for the process, set for a whole tool run.</summary>
     public static TextWriter? Log { get; set; }
 
     private enum Phase
