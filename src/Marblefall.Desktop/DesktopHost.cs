@@ -13,7 +13,8 @@ namespace Marblefall.Desktop;
 /// <summary>
 /// The window: opens it, runs the game loop in it and draws the scene and the UI into a 9:16 view
 /// letterboxed inside the window. Each frame: <see cref="BeforeFrame"/> (input), the simulation,
-/// the 3D scene, <see cref="DrawOverlay"/> (UI), then the end of the frame.
+/// the 3D scene, <see cref="DrawOverlay"/> (UI), then the end of the frame. Static on purpose: raylib
+/// has one window per process; the game it runs is the engine current on the window's thread.
 /// </summary>
 public static class DesktopHost
 {

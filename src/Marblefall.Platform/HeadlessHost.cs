@@ -5,17 +5,22 @@ namespace Marblefall.Platform;
 
 /// <summary>
 /// Runs scenes without a window on a manual clock: each <see cref="Advance"/> is one frame of the
-/// chosen length through the same loop the window uses. Tests and command-line tools use it.
+/// chosen length through the same loop the window uses. Tests and command-line tools use it. The host
+/// runs an engine of its own, current on the thread that made the host; disposing the host shuts that
+/// engine down, so several hosts on several threads run side by side.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
-    /// <summary>Resets the engine and sets the screen size the scenes see.</summary>
+    /// <summary>Starts a fresh engine on the calling thread (see <see cref="Engine.Reset"/>) and sets the screen size the scenes see.</summary>
     public HeadlessHost(int screenWidth = 1080, int screenHeight = 1920)
     {
-        Engine.Reset();
+        Engine = Engine.Reset();
         Screen.Width = screenWidth;
         Screen.Height = screenHeight;
     }
+
+    /// <summary>The engine this host runs.</summary>
+    public Engine Engine { get; }
 
     /// <summary>Length of one frame in seconds (1/60 by default).</summary>
     public float FrameSeconds { get; set; } = 1f / 60f;
@@ -60,4 +65,7 @@ public sealed class HeadlessHost
 
         return condition();
     }
+
+    /// <summary>Shuts the host's engine down; the thread is left with no engine when it was the current one.</summary>
+    public void Dispose() => Engine.Dispose();
 }

@@ -6,7 +6,8 @@ namespace Marblefall.Platform;
 /// <summary>
 /// The game's log: one line per entry to standard error and, once <see cref="Open"/> was called, to
 /// marblefall.log in the data folder. The file rolls over to marblefall.log.1 when it would pass
-/// <see cref="MaxFileBytes"/>, so a long session never fills the disk.
+/// <see cref="MaxFileBytes"/>, so a long session never fills the disk. One for the process on purpose:
+/// the terminal is one, and a tool playing games side by side keeps one file (the last one opened).
 /// </summary>
 public static class Log
 {

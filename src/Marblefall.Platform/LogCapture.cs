@@ -1,9 +1,14 @@
 namespace Marblefall.Platform;
 
-/// <summary>The messages logged while it is alive; made by <see cref="Log.Capture"/>, ended by Dispose.</summary>
+/// <summary>
+/// The messages logged while it is alive on the thread that made it; made by <see cref="Log.Capture"/>,
+/// ended by Dispose. The log is one for the process, and games running side by side on other threads
+/// (tests in parallel, a tool's players) log into it too: a capture hears only its own game.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> entries = new();
+    private readonly int thread = Environment.CurrentManagedThreadId;
 
     internal LogCapture() => Log.LineWritten += OnLine;
 
@@ -21,6 +26,11 @@ public sealed class LogCapture : IDisposable
 
     private void OnLine(LogLevel level, string message)
     {
+        if (Environment.CurrentManagedThreadId != thread)
+        {
+            return;
+        }
+
         lock (entries)
         {
             entries.Add((level, message));

@@ -22,13 +22,4 @@ public static class SetUtils
 
     /// <summary>The colour with alpha replaced.</summary>
     public static Color SetA(this Color c, float a) => c with { A = a };
-
-    /// <summary>The colour with red replaced.</summary>
-    public static Color SetR(this Color c, float r) => c with { R = r };
-
-    /// <summary>The colour with green replaced.</summary>
-    public static Color SetG(this Color c, float g) => c with { G = g };
-
-    /// <summary>The colour with blue replaced.</summary>
-    public static Color SetB(this Color c, float b) => c with { B = b };
 }

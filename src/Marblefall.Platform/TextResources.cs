@@ -6,7 +6,7 @@ namespace Marblefall.Platform;
 /// </summary>
 public static class TextResources
 {
-    /// <summary>The assets folder (default: Assets beside the executable).</summary>
+    /// <summary>The assets folder (default: Assets beside the executable); one for the process, as the files are.</summary>
     public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "Assets");
 
     /// <summary>

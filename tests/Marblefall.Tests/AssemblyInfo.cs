@@ -1,2 +1,5 @@
-// The engine keeps one scene, clock and set of pools per process, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test builds its own engine on its own thread (see Engine.Current), so test classes run side
+// by side; what the process holds once for all (the console, the log file, the working folder,
+// environment variables) is kept to the classes of the ProcessWide collection, run alone; the classes
+// that start the game's executable take turns in the GameExecutable collection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -44,6 +44,7 @@ public sealed class BenchMazeLayout
     public float Size { get; }
 
     /// <summary>Largest turn away from upright, radians.</summary>
+    /// <remarks>(d·π)/180 rather than d·Angles.DegToRad, so the benchmark keeps the swing of its earlier results to the bit.</remarks>
     public float SwingRadians => BaseSwingDegrees * MathF.PI / 180f * BaseSize / Size;
 
     /// <summary>Wall, shelf and plate boxes in the maze's frame: centre and size.</summary>

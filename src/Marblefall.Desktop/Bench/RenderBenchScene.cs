@@ -56,7 +56,7 @@ internal sealed class RenderBenchScene : Component
                 var x = -half + 0.45f + (col * 0.45f);
                 var y = 0.6f + (row * 0.28f);
                 var piece = SceneKit.MazePart(root.Transform, new Vector3(x, y, 0), new Vector3(0.3f, 0.08f, 1.1f), front, side);
-                piece.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ((row + col) % 2 == 0 ? 20f : -20f) * (MathF.PI / 180f));
+                piece.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ((row + col) % 2 == 0 ? 20f : -20f) * Angles.DegToRad);
             }
         }
 

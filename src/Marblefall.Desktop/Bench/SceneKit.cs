@@ -32,7 +32,7 @@ internal static class SceneKit
     {
         var quad = new SceneObject(name);
         quad.Transform.Position = position;
-        quad.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rollDegrees * (MathF.PI / 180f));
+        quad.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rollDegrees * Angles.DegToRad);
         quad.Transform.LocalScale = scale;
         var r = quad.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Quad;

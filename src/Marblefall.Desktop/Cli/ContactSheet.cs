@@ -101,6 +101,14 @@ internal sealed class ContactSheet
         if (shots.Count == index + 1 && index + 1 < templates.Count)
         {
             index++;
+
+            // Each picture in the theme the game gives the level number on its label, so the sheet of
+            // the alternative look shows every theme in turn.
+            if (Game.GameManager.instance is { } game)
+            {
+                game.CurrentLevel = index + 1;
+            }
+
             LevelManager.instance?.CreateLevel(LevelBuilder.ToPrefab(templates[index]));
             frames = SettleFrames;
         }

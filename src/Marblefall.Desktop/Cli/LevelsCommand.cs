@@ -30,8 +30,9 @@ internal static class LevelsCommand
         };
         player.AcceptOnlyFromAmong("bot", NoviceVerifier.PlayerName);
         var runs = NumberOptions.Int("--runs", "Runs per template for the novice, seeds 1 to N", "N", 10, 1);
+        var jobs = NumberOptions.Int("--jobs", "Games played side by side, each on a thread of its own (the table is the same); default 1", "N", 1, 1, 256);
         var plot = new Option<string>("--plot") { Description = "With --player novice: also draw level number against win rate into this PNG (needs a display)", HelpName = "PATH" };
-        var verify = new Command("verify", "Play every template with the bot or the novice, faster than real time (no window)") { template, file, player, runs, seed, plot };
+        var verify = new Command("verify", "Play every template with the bot or the novice, faster than real time (no window)") { template, file, player, runs, seed, jobs, plot };
         verify.SetAction(parse =>
         {
             LevelTemplate? own = null;
@@ -49,11 +50,11 @@ internal static class LevelsCommand
                     return 1;
                 }
 
-                return LevelVerifier.Run(Console.Out, parse.GetValue(template), file: own, seed: parse.GetValue(seed));
+                return LevelVerifier.Run(Console.Out, parse.GetValue(template), file: own, seed: parse.GetValue(seed), jobs: parse.GetValue(jobs));
             }
 
             var rates = new Dictionary<string, double>();
-            var code = NoviceVerifier.Run(Console.Out, parse.GetValue(runs), parse.GetValue(template), file: own, winRates: rates);
+            var code = NoviceVerifier.Run(Console.Out, parse.GetValue(runs), parse.GetValue(template), file: own, winRates: rates, jobs: parse.GetValue(jobs));
             if (plotPath != null)
             {
                 var points = NoviceCurve.Points(ContentLoader.LoadCached(GameAssembly.AssetsPath), rates);

@@ -2,22 +2,26 @@ namespace Marblefall.Platform.Haptics;
 
 /// <summary>
 /// The haptics package: forwards to the current backend. Desktop default: <see cref="LoggingHaptics"/>.
-/// The engine reset leaves the backend alone, so a host can choose it before starting.
+/// An engine reset carries the backend over to the fresh engine, so a host can choose it before starting.
 /// </summary>
 public static class Haptics
 {
-    private static IHaptics backend = new LoggingHaptics();
-
     /// <summary>The backend every feedback goes to.</summary>
     public static IHaptics Backend
     {
-        get => backend;
-        set => backend = value ?? throw new ArgumentNullException(nameof(value));
+        get => Engine.Current.Get<State>().Backend;
+        set => Engine.Current.Get<State>().Backend = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Prepares the backend.</summary>
-    public static void Initialize() => backend.Initialize();
+    public static void Initialize() => Backend.Initialize();
 
     /// <summary>Plays one feedback on the backend.</summary>
-    public static void Play(HapticType type) => backend.Play(type);
+    public static void Play(HapticType type) => Backend.Play(type);
+
+    /// <summary>One engine's backend.</summary>
+    internal sealed class State
+    {
+        public IHaptics Backend { get; set; } = new LoggingHaptics();
+    }
 }

@@ -14,31 +14,28 @@ public static class Touch
     // One step of float rounding above Angles.RadToDeg; kept, because recorded finger turns replay
     // to the same bits only with the factor they were made with.
     private const float RadToDeg = 57.29578f;
-    private static readonly TouchSystem System = new();
-    private static readonly List<ITouchListener> Listeners = new();
-
-    static Touch() => GameLoop.Register(System);
+    private static State S => Engine.Current.Get<State>();
 
     /// <summary>True while the finger is on the screen.</summary>
-    public static bool IsDown { get; private set; }
+    public static bool IsDown { get => S.IsDown; private set => S.IsDown = value; }
 
     /// <summary>True in the frame the finger touched down.</summary>
-    public static bool WentDown { get; private set; }
+    public static bool WentDown { get => S.WentDown; private set => S.WentDown = value; }
 
     /// <summary>True in the frame the finger lifted.</summary>
-    public static bool WentUp { get; private set; }
+    public static bool WentUp { get => S.WentUp; private set => S.WentUp = value; }
 
     /// <summary>Where the finger (or the mouse) is now.</summary>
-    public static Vector2 Position { get; private set; }
+    public static Vector2 Position { get => S.Position; private set => S.Position = value; }
 
     /// <summary>Where it was in the previous frame (equal to <see cref="Position"/> in the frame it touched down).</summary>
-    public static Vector2 PreviousPosition { get; private set; }
+    public static Vector2 PreviousPosition { get => S.PreviousPosition; private set => S.PreviousPosition = value; }
 
     /// <summary>Movement since the previous frame.</summary>
     public static Vector2 Delta => Position - PreviousPosition;
 
     /// <summary>Screen point (x, y, depth) to world point; null (the default) uses the main camera.</summary>
-    public static Func<Vector3, Vector3>? ScreenToWorld { get; set; }
+    public static Func<Vector3, Vector3>? ScreenToWorld { get => S.ScreenToWorld; set => S.ScreenToWorld = value; }
 
     /// <summary>
     /// One sample of the finger for this frame. Call once per frame before the frame is simulated;
@@ -60,9 +57,10 @@ public static class Touch
 
         IsDown = down;
         Position = screenPosition;
-        for (var i = 0; i < Listeners.Count; i++)
+        var listeners = S.Listeners;
+        for (var i = 0; i < listeners.Count; i++)
         {
-            Listeners[i].OnTouchSample(down, screenPosition);
+            listeners[i].OnTouchSample(down, screenPosition);
         }
     }
 
@@ -113,14 +111,14 @@ public static class Touch
     /// <summary>Adds a listener that sees every sample right after the touch state changed.</summary>
     public static void AddListener(ITouchListener listener)
     {
-        if (!Listeners.Contains(listener))
+        if (!S.Listeners.Contains(listener))
         {
-            Listeners.Add(listener);
+            S.Listeners.Add(listener);
         }
     }
 
     /// <summary>Removes a listener added with <see cref="AddListener"/>.</summary>
-    public static void RemoveListener(ITouchListener listener) => Listeners.Remove(listener);
+    public static void RemoveListener(ITouchListener listener) => S.Listeners.Remove(listener);
 
     /// <summary>Lifts the finger without a sample and drops all state (engine reset).</summary>
     internal static void Reset()
@@ -138,5 +136,27 @@ public static class Touch
         WentDown = false;
         WentUp = false;
         PreviousPosition = Position;
+    }
+
+    /// <summary>One engine's finger; it joins the frame, whose end clears the edges, as it is made.</summary>
+    internal sealed class State : IEngineSystem
+    {
+        public List<ITouchListener> Listeners { get; } = new();
+
+        public bool IsDown { get; set; }
+
+        public bool WentDown { get; set; }
+
+        public bool WentUp { get; set; }
+
+        public Vector2 Position { get; set; }
+
+        public Vector2 PreviousPosition { get; set; }
+
+        public Func<Vector3, Vector3>? ScreenToWorld { get; set; }
+
+        public void OnEndOfFrame() => EndFrame();
+
+        public void OnEngineReset() => Reset();
     }
 }

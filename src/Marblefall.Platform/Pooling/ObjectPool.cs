@@ -94,10 +94,6 @@ public sealed class ObjectPool
     /// <summary>Hands out a copy at the origin with no rotation.</summary>
     public SceneObject Spawn(Transform? parent = null) => Spawn(Vector3.Zero, Quaternion.Identity, parent);
 
-    /// <summary>Whether the object is a handed-out copy of this pool.</summary>
-    public bool Owns(SceneObject sceneObject) =>
-        sceneObject.PoolHandle is PooledObject p && p.Pool == this && p.Spawned;
-
     /// <summary>
     /// Takes a copy back: <see cref="IPoolable.OnDespawned"/> while it is still active, then it is
     /// deactivated and stored under the pool root. Objects that are not handed out are ignored.

@@ -7,20 +7,17 @@ namespace Marblefall.Platform.Pooling;
 /// <summary>The pool package's facade: a pool per template, spawn and despawn by object, take back all.</summary>
 public static class Pools
 {
-    private static readonly Dictionary<Prefab, ObjectPool> ByTemplate = new();
-    private static readonly List<ObjectPool> All = new();
-
-    static Pools() => GameLoop.Register(new PoolsSystem());
+    private static State S => Engine.Current.Get<State>();
 
     /// <summary>The pool of a template (made on first use).</summary>
     public static ObjectPool For(Prefab template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        if (!ByTemplate.TryGetValue(template, out var pool))
+        if (!S.ByTemplate.TryGetValue(template, out var pool))
         {
             pool = new ObjectPool(template);
-            ByTemplate[template] = pool;
-            All.Add(pool);
+            S.ByTemplate[template] = pool;
+            S.All.Add(pool);
         }
 
         return pool;
@@ -30,7 +27,7 @@ public static class Pools
     public static ObjectPool Create(Prefab template, string name)
     {
         var pool = new ObjectPool(template, name);
-        All.Add(pool);
+        S.All.Add(pool);
         return pool;
     }
 
@@ -54,23 +51,31 @@ public static class Pools
     /// <summary>Takes back every handed-out object of every pool.</summary>
     public static void DespawnAll()
     {
-        for (var i = 0; i < All.Count; i++)
+        var all = S.All;
+        for (var i = 0; i < all.Count; i++)
         {
-            All[i].DespawnAll();
+            all[i].DespawnAll();
         }
     }
 
-    private sealed class PoolsSystem : IEngineSystem
+    private static void ForgetAll()
     {
-        public void OnEngineReset()
+        foreach (var pool in S.All)
         {
-            foreach (var pool in All)
-            {
-                pool.Forget();
-            }
-
-            ByTemplate.Clear();
-            All.Clear();
+            pool.Forget();
         }
+
+        S.ByTemplate.Clear();
+        S.All.Clear();
+    }
+
+    /// <summary>One engine's pools; they forget their objects when the engine shuts down.</summary>
+    internal sealed class State : IEngineSystem
+    {
+        public Dictionary<Prefab, ObjectPool> ByTemplate { get; } = new();
+
+        public List<ObjectPool> All { get; } = new();
+
+        public void OnEngineReset() => ForgetAll();
     }
 }

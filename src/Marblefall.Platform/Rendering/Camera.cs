@@ -13,7 +13,7 @@ public sealed class Camera : Component, IRegistryItem
     /// <summary>Tag that marks the camera <see cref="Main"/> returns.</summary>
     public const string MainCameraTag = "MainCamera";
 
-    private static Camera? assignedMain;
+    private static State S => Engine.Current.Get<State>();
 
     int IRegistryItem.RegistryIndex { get; set; } = -1;
 
@@ -26,9 +26,9 @@ public sealed class Camera : Component, IRegistryItem
     {
         get
         {
-            if (assignedMain != null && assignedMain.IsActiveAndEnabled)
+            if (S.AssignedMain is { IsActiveAndEnabled: true } assigned)
             {
-                return assignedMain;
+                return assigned;
             }
 
             Camera? tagged = null;
@@ -51,7 +51,7 @@ public sealed class Camera : Component, IRegistryItem
             return tagged ?? any;
         }
 
-        set => assignedMain = value;
+        set => S.AssignedMain = value;
     }
 
     /// <summary>Vertical field of view in degrees.</summary>
@@ -113,7 +113,7 @@ public sealed class Camera : Component, IRegistryItem
     }
 
     /// <summary>Forgets the assigned main camera (engine reset).</summary>
-    internal static void ClearMain() => assignedMain = null;
+    internal static void ClearMain() => S.AssignedMain = null;
 
     /// <inheritdoc/>
     protected internal override void OnEnable() => RenderRegistry.Add(this);
@@ -124,9 +124,15 @@ public sealed class Camera : Component, IRegistryItem
     /// <inheritdoc/>
     protected internal override void OnDestroy()
     {
-        if (assignedMain == this)
+        if (S.AssignedMain == this)
         {
-            assignedMain = null;
+            S.AssignedMain = null;
         }
+    }
+
+    /// <summary>One engine's assigned main camera.</summary>
+    internal sealed class State
+    {
+        public Camera? AssignedMain { get; set; }
     }
 }

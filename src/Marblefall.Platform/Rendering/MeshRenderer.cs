@@ -53,9 +53,6 @@ public sealed class MeshRenderer : Component, IRegistryItem
         set => Material = value;
     }
 
-    /// <summary>The renderer casts no shadow (the renderer draws none; kept for scene data).</summary>
-    public bool CastsNothing { get; set; } = true;
-
     /// <summary>Material of sub-mesh <paramref name="subMesh"/>: its own, else the last one given.</summary>
     public Material? MaterialFor(int subMesh) =>
         materials.Length == 0 ? null : materials[Math.Min(subMesh, materials.Length - 1)];

@@ -9,71 +9,77 @@ namespace Marblefall.Platform.Rendering;
 /// </summary>
 public static class RenderRegistry
 {
-    private static readonly RegistryList<Camera> CameraList = new();
-    private static readonly RegistryList<MeshRenderer> MeshRendererList = new();
-    private static readonly RegistryList<SpriteRenderer> SpriteRendererList = new();
-    private static readonly RegistryList<TextLabel> TextLabelList = new();
-    private static readonly RegistryList<Light> LightList = new();
-    private static readonly RegistryList<ParticleSystem> ParticleSystemList = new();
-
-    static RenderRegistry() => GameLoop.Register(new ResetHook());
+    private static State S => Engine.Current.Get<State>();
 
     /// <summary>Enabled cameras.</summary>
-    public static IReadOnlyList<Camera> Cameras => CameraList.Items;
+    public static IReadOnlyList<Camera> Cameras => S.CameraList.Items;
 
     /// <summary>Enabled mesh renderers.</summary>
-    public static IReadOnlyList<MeshRenderer> MeshRenderers => MeshRendererList.Items;
+    public static IReadOnlyList<MeshRenderer> MeshRenderers => S.MeshRendererList.Items;
 
     /// <summary>Enabled sprite renderers.</summary>
-    public static IReadOnlyList<SpriteRenderer> SpriteRenderers => SpriteRendererList.Items;
+    public static IReadOnlyList<SpriteRenderer> SpriteRenderers => S.SpriteRendererList.Items;
 
     /// <summary>Enabled world-space text labels.</summary>
-    public static IReadOnlyList<TextLabel> TextLabels => TextLabelList.Items;
+    public static IReadOnlyList<TextLabel> TextLabels => S.TextLabelList.Items;
 
     /// <summary>Enabled lights.</summary>
-    public static IReadOnlyList<Light> Lights => LightList.Items;
+    public static IReadOnlyList<Light> Lights => S.LightList.Items;
 
     /// <summary>Enabled particle systems (playing or not).</summary>
-    public static IReadOnlyList<ParticleSystem> ParticleSystems => ParticleSystemList.Items;
+    public static IReadOnlyList<ParticleSystem> ParticleSystems => S.ParticleSystemList.Items;
 
-    internal static void Add(Camera item) => CameraList.Add(item);
+    internal static void Add(Camera item) => S.CameraList.Add(item);
 
-    internal static void Remove(Camera item) => CameraList.Remove(item);
+    internal static void Remove(Camera item) => S.CameraList.Remove(item);
 
-    internal static void Add(MeshRenderer item) => MeshRendererList.Add(item);
+    internal static void Add(MeshRenderer item) => S.MeshRendererList.Add(item);
 
-    internal static void Remove(MeshRenderer item) => MeshRendererList.Remove(item);
+    internal static void Remove(MeshRenderer item) => S.MeshRendererList.Remove(item);
 
-    internal static void Add(SpriteRenderer item) => SpriteRendererList.Add(item);
+    internal static void Add(SpriteRenderer item) => S.SpriteRendererList.Add(item);
 
-    internal static void Remove(SpriteRenderer item) => SpriteRendererList.Remove(item);
+    internal static void Remove(SpriteRenderer item) => S.SpriteRendererList.Remove(item);
 
-    internal static void Add(TextLabel item) => TextLabelList.Add(item);
+    internal static void Add(TextLabel item) => S.TextLabelList.Add(item);
 
-    internal static void Remove(TextLabel item) => TextLabelList.Remove(item);
+    internal static void Remove(TextLabel item) => S.TextLabelList.Remove(item);
 
-    internal static void Add(Light item) => LightList.Add(item);
+    internal static void Add(Light item) => S.LightList.Add(item);
 
-    internal static void Remove(Light item) => LightList.Remove(item);
+    internal static void Remove(Light item) => S.LightList.Remove(item);
 
-    internal static void Add(ParticleSystem item) => ParticleSystemList.Add(item);
+    internal static void Add(ParticleSystem item) => S.ParticleSystemList.Add(item);
 
-    internal static void Remove(ParticleSystem item) => ParticleSystemList.Remove(item);
+    internal static void Remove(ParticleSystem item) => S.ParticleSystemList.Remove(item);
 
     /// <summary>Empties every list (the scene they belonged to is gone).</summary>
     internal static void Clear()
     {
-        CameraList.Clear();
-        MeshRendererList.Clear();
-        SpriteRendererList.Clear();
-        TextLabelList.Clear();
-        LightList.Clear();
-        ParticleSystemList.Clear();
+        S.CameraList.Clear();
+        S.MeshRendererList.Clear();
+        S.SpriteRendererList.Clear();
+        S.TextLabelList.Clear();
+        S.LightList.Clear();
+        S.ParticleSystemList.Clear();
         Camera.ClearMain();
     }
 
-    private sealed class ResetHook : IEngineSystem
+    /// <summary>One engine's drawable things; the lists empty when the engine shuts down.</summary>
+    internal sealed class State : IEngineSystem
     {
+        public RegistryList<Camera> CameraList { get; } = new();
+
+        public RegistryList<MeshRenderer> MeshRendererList { get; } = new();
+
+        public RegistryList<SpriteRenderer> SpriteRendererList { get; } = new();
+
+        public RegistryList<TextLabel> TextLabelList { get; } = new();
+
+        public RegistryList<Light> LightList { get; } = new();
+
+        public RegistryList<ParticleSystem> ParticleSystemList { get; } = new();
+
         public void OnEngineReset() => Clear();
     }
 }

@@ -59,8 +59,19 @@ public static class QuaternionEx
     /// <summary>An angle in degrees wrapped into (−180, 180].</summary>
     public static float Wrap180(float degrees)
     {
-        var d = Wrap360(degrees);
-        return d > 180f ? d - 360f : d;
+        // One step of 360° at most, and none for an angle already in range: a small negative angle
+        // taken through [0, 360) and back would lose its low bits, and the bot steers on these.
+        var d = degrees % 360f;
+        if (d > 180f)
+        {
+            d -= 360f;
+        }
+        else if (d <= -180f)
+        {
+            d += 360f;
+        }
+
+        return d;
     }
 
     /// <summary>The angle in degrees between two rotations.</summary>

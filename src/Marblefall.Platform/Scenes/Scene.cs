@@ -79,8 +79,6 @@ public sealed class Scene
 
     internal void RemoveRoot(SceneObject sceneObject) => roots.Remove(sceneObject);
 
-    internal int RootIndexOf(SceneObject sceneObject) => roots.IndexOf(sceneObject);
-
     internal void RegisterComponent(Component component)
     {
         if ((component.Phases & ComponentPhases.FixedUpdate) != 0)

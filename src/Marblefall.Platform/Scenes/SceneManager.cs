@@ -2,29 +2,31 @@ namespace Marblefall.Platform.Scenes;
 
 /// <summary>
 /// Scenes registered by name as builders, and the one active scene. A load replaces the active scene
-/// at the end of the current frame; a background load switches one frame later.
+/// at the end of the current frame; a background load switches one frame later. Each engine has its own.
 /// </summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal);
-    private static string? pendingLoad;
-    private static int pendingLoadFramesLeft;
+    private static State S => Engine.Current.Get<State>();
 
     /// <summary>The scene new objects join.</summary>
-    public static Scene ActiveScene { get; private set; } = new("Empty");
+    public static Scene ActiveScene { get => S.ActiveScene; private set => S.ActiveScene = value; }
 
     /// <summary>Raised after a scene was built and became active.</summary>
-    public static event Action<Scene>? SceneLoaded;
+    public static event Action<Scene>? SceneLoaded
+    {
+        add => S.SceneLoaded += value;
+        remove => S.SceneLoaded -= value;
+    }
 
     /// <summary>Registers (or replaces) the builder of a scene.</summary>
     public static void Register(string name, Action<Scene> build)
     {
         ArgumentNullException.ThrowIfNull(build);
-        Builders[name] = build;
+        S.Builders[name] = build;
     }
 
     /// <summary>Whether a scene of that name is registered.</summary>
-    public static bool IsRegistered(string name) => Builders.ContainsKey(name);
+    public static bool IsRegistered(string name) => S.Builders.ContainsKey(name);
 
     /// <summary>Replaces the active scene with a fresh build of <paramref name="name"/> at the end of this frame.</summary>
     public static void LoadScene(string name) => Schedule(name, 0);
@@ -35,58 +37,76 @@ public static class SceneManager
     /// <summary>Replaces the active scene right now (host start-up and tests).</summary>
     public static Scene LoadSceneImmediate(string name)
     {
-        if (!Builders.TryGetValue(name, out var build))
+        var state = S;
+        if (!state.Builders.TryGetValue(name, out var build))
         {
             throw new InvalidOperationException($"No scene named '{name}' is registered.");
         }
 
-        pendingLoad = null;
-        ActiveScene.ProcessDestroys();
-        ActiveScene.Unload();
+        state.PendingLoad = null;
+        state.ActiveScene.ProcessDestroys();
+        state.ActiveScene.Unload();
         var scene = new Scene(name);
-        ActiveScene = scene;
+        state.ActiveScene = scene;
         build(scene);
-        SceneLoaded?.Invoke(scene);
+        state.SceneLoaded?.Invoke(scene);
         return scene;
     }
 
     /// <summary>Called by the loop at the end of every frame.</summary>
     internal static void ProcessPendingLoad()
     {
-        if (pendingLoad == null)
+        var state = S;
+        if (state.PendingLoad == null)
         {
             return;
         }
 
-        if (pendingLoadFramesLeft > 0)
+        if (state.PendingLoadFramesLeft > 0)
         {
-            pendingLoadFramesLeft--;
+            state.PendingLoadFramesLeft--;
             return;
         }
 
-        var name = pendingLoad;
-        pendingLoad = null;
+        var name = state.PendingLoad;
+        state.PendingLoad = null;
         LoadSceneImmediate(name);
     }
 
-    /// <summary>Drops every scene and registration (engine reset).</summary>
+    /// <summary>Drops every scene and registration (engine shut-down).</summary>
     internal static void Reset()
     {
-        ActiveScene.Unload();
-        ActiveScene = new Scene("Empty");
-        Builders.Clear();
-        pendingLoad = null;
-        SceneLoaded = null;
+        var state = S;
+        state.ActiveScene.Unload();
+        state.ActiveScene = new Scene("Empty");
+        state.Builders.Clear();
+        state.PendingLoad = null;
+        state.SceneLoaded = null;
     }
 
     private static void Schedule(string name, int frames)
     {
-        if (!Builders.ContainsKey(name))
+        var state = S;
+        if (!state.Builders.ContainsKey(name))
         {
             throw new InvalidOperationException($"No scene named '{name}' is registered.");
         }
 
-        pendingLoad = name;
-        pendingLoadFramesLeft = frames;
+        state.PendingLoad = name;
+        state.PendingLoadFramesLeft = frames;
+    }
+
+    /// <summary>One engine's scenes: the registered builders, the active scene and a pending switch.</summary>
+    internal sealed class State
+    {
+        public Dictionary<string, Action<Scene>> Builders { get; } = new(StringComparer.Ordinal);
+
+        public Scene ActiveScene { get; set; } = new("Empty");
+
+        public string? PendingLoad { get; set; }
+
+        public int PendingLoadFramesLeft { get; set; }
+
+        public Action<Scene>? SceneLoaded { get; set; }
     }
 }

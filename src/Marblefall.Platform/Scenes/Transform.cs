@@ -115,9 +115,6 @@ public sealed class Transform
         }
     }
 
-    /// <summary>Index among the parent's children (or among the scene's roots).</summary>
-    public int SiblingIndex => Parent == null ? GameObject.Scene.RootIndexOf(GameObject) : Parent.ChildList.IndexOf(this);
-
     /// <summary>Child number <paramref name="index"/>.</summary>
     public Transform GetChild(int index) => ChildList[index];
 
@@ -189,9 +186,6 @@ public sealed class Transform
     /// <summary>Local direction to world direction (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
-    /// <summary>World direction to local direction (rotation only).</summary>
-    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
-
     /// <summary>
     /// Moves the object under a new parent (null: to the scene root). With <paramref name="worldPositionStays"/>
     /// the world pose is kept, else the local values are kept. Activity changes cascade as usual.
@@ -249,35 +243,6 @@ public sealed class Transform
         Version++;
         var parentActive = parent == null || parent.GameObject.ActiveInHierarchy;
         scene.RefreshActive(GameObject, parentActive);
-    }
-
-    /// <summary>Moves the transform to the given place among its siblings.</summary>
-    public void SetSiblingIndex(int index)
-    {
-        if (Parent == null)
-        {
-            return;
-        }
-
-        Parent.ChildList.Remove(this);
-        Parent.ChildList.Insert(Math.Clamp(index, 0, Parent.ChildList.Count), this);
-    }
-
-    /// <summary>Moves the transform to the end of its siblings (drawn last in the UI).</summary>
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
-    /// <summary>Whether this transform is <paramref name="other"/> or below it.</summary>
-    public bool IsChildOf(Transform other)
-    {
-        for (var t = this; t != null; t = t.Parent)
-        {
-            if (t == other)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     internal void AttachInitial(Transform parent)

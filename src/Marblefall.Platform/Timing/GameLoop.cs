@@ -5,31 +5,27 @@ namespace Marblefall.Platform.Timing;
 /// <summary>
 /// The frame, the same for the window and the headless host: Start for new components, fixed steps
 /// (FixedUpdate, then physics and its callbacks), Update, tweens, LateUpdate; then, after the host has
-/// drawn, the deferred destroys, the end-of-frame systems and any pending scene switch.
+/// drawn, the deferred destroys, the end-of-frame systems and any pending scene switch. It runs the
+/// calling thread's <see cref="Engine"/>.
 /// </summary>
 public static class GameLoop
 {
-    private static readonly List<IEngineSystem> Systems = new();
-    private static double accumulator;
+    private static State S => Engine.Current.Get<State>();
 
     /// <summary>Frames per second the host aims at (−1: as fast as possible).</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    public static int TargetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
 
     /// <summary>Fixed steps run by the last frame.</summary>
-    public static int StepsLastFrame { get; private set; }
+    public static int StepsLastFrame { get => S.StepsLastFrame; private set => S.StepsLastFrame = value; }
 
-    /// <summary>Adds a system to the loop once; later calls with the same system do nothing.</summary>
-    public static void Register(IEngineSystem system)
-    {
-        if (!Systems.Contains(system))
-        {
-            Systems.Add(system);
-        }
-    }
+    /// <summary>Adds a system to the current engine's loop once; later calls with the same system do nothing.</summary>
+    public static void Register(IEngineSystem system) => Engine.Current.Register(system);
 
     /// <summary>Runs the simulation part of a frame that lasted <paramref name="frameSeconds"/> of real time.</summary>
     public static void Simulate(float frameSeconds)
     {
+        var engine = Engine.Current;
+        var systems = engine.Systems;
         var unscaled = Math.Clamp(frameSeconds, 0f, Time.MaximumDeltaTime);
         var scaled = unscaled * Time.TimeScale;
         Time.UnscaledDeltaTime = unscaled;
@@ -38,18 +34,18 @@ public static class GameLoop
         var scene = SceneManager.ActiveScene;
         scene.FlushStarts();
 
-        accumulator += scaled;
+        engine.Accumulator += scaled;
         var steps = 0;
         Time.InFixedStep = true;
         Time.DeltaTime = Time.FixedDeltaTime;
-        while (accumulator >= Time.FixedDeltaTime - 1e-7)
+        while (engine.Accumulator >= Time.FixedDeltaTime - 1e-7)
         {
-            accumulator -= Time.FixedDeltaTime;
+            engine.Accumulator -= Time.FixedDeltaTime;
             steps++;
             scene.RunFixedUpdate();
-            for (var i = 0; i < Systems.Count; i++)
+            for (var i = 0; i < systems.Count; i++)
             {
-                Systems[i].OnFixedStep(Time.FixedDeltaTime);
+                systems[i].OnFixedStep(Time.FixedDeltaTime);
             }
 
             Time.FixedTime += Time.FixedDeltaTime;
@@ -63,9 +59,9 @@ public static class GameLoop
         Time.TimeSinceStart += scaled;
         scene.FlushStarts();
         scene.RunUpdate();
-        for (var i = 0; i < Systems.Count; i++)
+        for (var i = 0; i < systems.Count; i++)
         {
-            Systems[i].OnAfterUpdate(scaled);
+            systems[i].OnAfterUpdate(scaled);
         }
 
         scene.RunLateUpdate();
@@ -74,10 +70,11 @@ public static class GameLoop
     /// <summary>Ends the frame after drawing: destroys, end-of-frame systems, scene switch.</summary>
     public static void EndFrame()
     {
+        var systems = Engine.Current.Systems;
         SceneManager.ActiveScene.ProcessDestroys();
-        for (var i = 0; i < Systems.Count; i++)
+        for (var i = 0; i < systems.Count; i++)
         {
-            Systems[i].OnEndOfFrame();
+            systems[i].OnEndOfFrame();
         }
 
         SceneManager.ProcessPendingLoad();
@@ -91,14 +88,11 @@ public static class GameLoop
         EndFrame();
     }
 
-    internal static void Reset()
+    /// <summary>One engine's loop settings and counts.</summary>
+    internal sealed class State
     {
-        accumulator = 0;
-        TargetFrameRate = -1;
-        StepsLastFrame = 0;
-        foreach (var system in Systems)
-        {
-            system.OnEngineReset();
-        }
+        public int TargetFrameRate { get; set; } = -1;
+
+        public int StepsLastFrame { get; set; }
     }
 }

@@ -3,7 +3,8 @@ namespace Marblefall.Platform.Timing;
 /// <summary>
 /// A piece of the engine that the loop drives at fixed points of every frame
 /// (physics in the fixed step, tweens after Update, the preference store at the end of the frame).
-/// Systems register themselves with <see cref="GameLoop.Register"/> when first used.
+/// A state of an engine that is a system joins that engine's frame as it is made (<see cref="Engine.Get{T}()"/>);
+/// others join with <see cref="GameLoop.Register"/>.
 /// </summary>
 public interface IEngineSystem
 {

@@ -1,6 +1,6 @@
 namespace Marblefall.Platform.Timing;
 
-/// <summary>The engine clock as components read it. Set only by <see cref="GameLoop"/>.</summary>
+/// <summary>The engine clock as components read it (the calling thread's engine). Set only by <see cref="GameLoop"/>.</summary>
 public static class Time
 {
     /// <summary>Length of one physics step in seconds.</summary>
@@ -9,29 +9,31 @@ public static class Time
     /// <summary>Longest stretch of time simulated in one frame; a slower frame is clamped to it.</summary>
     public const float MaximumDeltaTime = 0.333f;
 
+    private static State S => Engine.Current.Get<State>();
+
     /// <summary>Scaled seconds of the current frame (inside a fixed step: the step length).</summary>
-    public static float DeltaTime { get; internal set; }
+    public static float DeltaTime { get => S.DeltaTime; internal set => S.DeltaTime = value; }
 
     /// <summary>Frame seconds before the time scale.</summary>
-    public static float UnscaledDeltaTime { get; internal set; }
+    public static float UnscaledDeltaTime { get => S.UnscaledDeltaTime; internal set => S.UnscaledDeltaTime = value; }
 
     /// <summary>Scaled seconds since the engine started.</summary>
-    public static double TimeSinceStart { get; internal set; }
+    public static double TimeSinceStart { get => S.TimeSinceStart; internal set => S.TimeSinceStart = value; }
 
     /// <summary>Unscaled seconds since the engine started.</summary>
-    public static double RealTimeSinceStart { get; internal set; }
+    public static double RealTimeSinceStart { get => S.RealTimeSinceStart; internal set => S.RealTimeSinceStart = value; }
 
     /// <summary>Simulated time of the fixed steps so far.</summary>
-    public static double FixedTime { get; internal set; }
+    public static double FixedTime { get => S.FixedTime; internal set => S.FixedTime = value; }
 
     /// <summary>Frames completed since the engine started.</summary>
-    public static int FrameCount { get; internal set; }
+    public static int FrameCount { get => S.FrameCount; internal set => S.FrameCount = value; }
 
     /// <summary>Multiplier of frame time; 0 pauses the simulation.</summary>
-    public static float TimeScale { get; set; } = 1f;
+    public static float TimeScale { get => S.TimeScale; set => S.TimeScale = value; }
 
     /// <summary>True while components' FixedUpdate and the physics step run.</summary>
-    public static bool InFixedStep { get; internal set; }
+    public static bool InFixedStep { get => S.InFixedStep; internal set => S.InFixedStep = value; }
 
     /// <summary>
     /// Milliseconds since the machine started (for clock-seeded generators). In a repeatable run it is the
@@ -43,18 +45,19 @@ public static class Time
         : Environment.TickCount;
 
     /// <summary>Set for a repeatable run: <see cref="TickCount"/> then follows simulated time from this value.</summary>
-    public static int? SimulatedTickOrigin { get; set; }
+    public static int? SimulatedTickOrigin { get => S.SimulatedTickOrigin; set => S.SimulatedTickOrigin = value; }
 
-    internal static void Reset()
+    /// <summary>One engine's clock; a fresh engine starts at zero.</summary>
+    internal sealed class State
     {
-        DeltaTime = 0;
-        UnscaledDeltaTime = 0;
-        TimeSinceStart = 0;
-        RealTimeSinceStart = 0;
-        FixedTime = 0;
-        FrameCount = 0;
-        TimeScale = 1f;
-        InFixedStep = false;
-        SimulatedTickOrigin = null;
+        public float DeltaTime { get; set; }
+        public float UnscaledDeltaTime { get; set; }
+        public double TimeSinceStart { get; set; }
+        public double RealTimeSinceStart { get; set; }
+        public double FixedTime { get; set; }
+        public int FrameCount { get; set; }
+        public float TimeScale { get; set; } = 1f;
+        public bool InFixedStep { get; set; }
+        public int? SimulatedTickOrigin { get; set; }
     }
 }

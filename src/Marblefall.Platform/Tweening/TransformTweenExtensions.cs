@@ -13,27 +13,6 @@ public static class TransformTweenExtensions
         return Tweens.To(() => transform.Position, v => transform.Position = v, end, duration).SetTarget(transform);
     }
 
-    /// <summary>Moves the world X only.</summary>
-    public static Tween MoveX(this Transform transform, float end, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return Tweens.To(() => transform.Position.X, x => transform.Position = transform.Position with { X = x }, end, duration).SetTarget(transform);
-    }
-
-    /// <summary>Moves the world Y only.</summary>
-    public static Tween MoveY(this Transform transform, float end, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return Tweens.To(() => transform.Position.Y, y => transform.Position = transform.Position with { Y = y }, end, duration).SetTarget(transform);
-    }
-
-    /// <summary>Moves to a position relative to the parent.</summary>
-    public static Tween LocalMoveTo(this Transform transform, Vector3 end, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return Tweens.To(() => transform.LocalPosition, v => transform.LocalPosition = v, end, duration).SetTarget(transform);
-    }
-
     /// <summary>Moves the local X only.</summary>
     public static Tween LocalMoveX(this Transform transform, float end, float duration)
     {
@@ -66,25 +45,11 @@ public static class TransformTweenExtensions
         return Tweens.ToEuler(() => transform.Rotation, q => transform.Rotation = q, endEuler, duration, mode).SetTarget(transform);
     }
 
-    /// <summary>Turns the local rotation to Euler angles in degrees.</summary>
-    public static Tween LocalRotateTo(this Transform transform, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return Tweens.ToEuler(() => transform.LocalRotation, q => transform.LocalRotation = q, endEuler, duration, mode).SetTarget(transform);
-    }
-
     /// <summary>Turns the world rotation the shortest way to <paramref name="end"/>.</summary>
     public static Tween RotateToQuaternion(this Transform transform, Quaternion end, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
         return Tweens.To(() => transform.Rotation, q => transform.Rotation = q, end, duration).SetTarget(transform);
-    }
-
-    /// <summary>Turns the local rotation the shortest way to <paramref name="end"/>.</summary>
-    public static Tween LocalRotateToQuaternion(this Transform transform, Quaternion end, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return Tweens.To(() => transform.LocalRotation, q => transform.LocalRotation = q, end, duration).SetTarget(transform);
     }
 
     /// <summary>Shakes the local rotation by up to <paramref name="strength"/> degrees per axis and returns it to where it was.</summary>

@@ -51,14 +51,8 @@ public abstract class Tween
     /// <summary>Seconds of one pass (without delay or loops).</summary>
     public float Duration => (float)LegDuration;
 
-    /// <summary>Seconds from start to end: delay plus all passes (infinity for an endless loop).</summary>
-    public float FullDuration => (float)FullSpan;
-
     /// <summary>Seconds played so far, delay included.</summary>
     public float Elapsed => (float)position;
-
-    /// <summary>Number of passes (−1: endless).</summary>
-    public int Loops => loops;
 
     /// <summary>The object this tween animates, used by <see cref="Tweens.Kill(object, bool)"/>.</summary>
     public object? Target => target;

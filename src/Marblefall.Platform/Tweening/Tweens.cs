@@ -10,23 +10,21 @@ namespace Marblefall.Platform.Tweening;
 /// </summary>
 public static class Tweens
 {
-    private static readonly List<Tween> Running = new();
-    private static bool updating;
-
-    static Tweens() => GameLoop.Register(new TweenSystem());
+    private static State S => Engine.Current.Get<State>();
 
     /// <summary>The curve of single tweens made without one (OutQuad unless changed).</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public static Ease DefaultEase { get => S.DefaultEase; set => S.DefaultEase = value; }
 
     /// <summary>Tweens and sequences that play on their own and are not killed yet.</summary>
     public static int ActiveCount
     {
         get
         {
+            var running = S.Running;
             var n = 0;
-            for (var i = 0; i < Running.Count; i++)
+            for (var i = 0; i < running.Count; i++)
             {
-                if (!Running[i].killed && Running[i].parent == null)
+                if (!running[i].killed && running[i].parent == null)
                 {
                     n++;
                 }
@@ -37,7 +35,7 @@ public static class Tweens
     }
 
     // Fixed seed: shakes are the same on every run, which keeps tests and replays stable.
-    internal static Random ShakeRandom { get; private set; } = new(12345);
+    internal static Random ShakeRandom { get => S.ShakeRandom; private set => S.ShakeRandom = value; }
 
     /// <summary>Tweens a float from its value at start to <paramref name="end"/>.</summary>
     public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
@@ -108,12 +106,13 @@ public static class Tweens
     /// <summary>Kills every playing tween or sequence whose target is <paramref name="target"/>; returns how many.</summary>
     public static int Kill(object target, bool complete = false)
     {
+        var running = S.Running;
         ArgumentNullException.ThrowIfNull(target);
         var killedCount = 0;
-        var n = Running.Count;
-        for (var i = 0; i < n && i < Running.Count; i++)
+        var n = running.Count;
+        for (var i = 0; i < n && i < running.Count; i++)
         {
-            var tween = Running[i];
+            var tween = running[i];
             if (!tween.killed && tween.parent == null && ReferenceEquals(tween.target, target))
             {
                 tween.Kill(complete);
@@ -130,11 +129,12 @@ public static class Tweens
     /// </summary>
     public static int KillAll(bool complete = false)
     {
+        var running = S.Running;
         var killedCount = 0;
-        var n = Running.Count;
-        for (var i = 0; i < n && i < Running.Count; i++)
+        var n = running.Count;
+        for (var i = 0; i < n && i < running.Count; i++)
         {
-            var tween = Running[i];
+            var tween = running[i];
             if (!tween.killed && tween.parent == null)
             {
                 tween.Kill(complete);
@@ -142,7 +142,7 @@ public static class Tweens
             }
         }
 
-        if (!updating)
+        if (!S.Updating)
         {
             Compact();
         }
@@ -153,9 +153,10 @@ public static class Tweens
     /// <summary>True if a tween or sequence with this target is still alive.</summary>
     public static bool IsTweening(object target)
     {
-        for (var i = 0; i < Running.Count; i++)
+        var running = S.Running;
+        for (var i = 0; i < running.Count; i++)
         {
-            var tween = Running[i];
+            var tween = running[i];
             if (!tween.killed && tween.parent == null && ReferenceEquals(tween.target, target))
             {
                 return true;
@@ -165,18 +166,19 @@ public static class Tweens
         return false;
     }
 
-    internal static void Add(Tween tween) => Running.Add(tween);
+    internal static void Add(Tween tween) => S.Running.Add(tween);
 
     /// <summary>One tween update. Tweens made during it wait for the next one.</summary>
     internal static void Step(float dt)
     {
-        updating = true;
+        var running = S.Running;
+        S.Updating = true;
         try
         {
-            var n = Running.Count;
-            for (var i = 0; i < n && i < Running.Count; i++)
+            var n = running.Count;
+            for (var i = 0; i < n && i < running.Count; i++)
             {
-                var tween = Running[i];
+                var tween = running[i];
                 // A completed tween still here is one kept for a restart: it rests until then.
                 if (!tween.killed && !tween.paused && !tween.complete && tween.parent == null)
                 {
@@ -186,7 +188,7 @@ public static class Tweens
         }
         finally
         {
-            updating = false;
+            S.Updating = false;
         }
 
         Compact();
@@ -194,12 +196,13 @@ public static class Tweens
 
     internal static void Reset()
     {
-        for (var i = 0; i < Running.Count; i++)
+        var running = S.Running;
+        for (var i = 0; i < running.Count; i++)
         {
-            Running[i].MarkKilled();
+            running[i].MarkKilled();
         }
 
-        Running.Clear();
+        running.Clear();
         DefaultEase = Ease.OutQuad;
         ShakeRandom = new Random(12345);
     }
@@ -207,24 +210,41 @@ public static class Tweens
     // Drops killed tweens and those handed to a sequence, keeping order (earlier tweens apply first).
     private static void Compact()
     {
+        var running = S.Running;
         var write = 0;
-        for (var read = 0; read < Running.Count; read++)
+        for (var read = 0; read < running.Count; read++)
         {
-            var tween = Running[read];
+            var tween = running[read];
             if (!tween.killed && tween.parent == null)
             {
                 if (write != read)
                 {
-                    Running[write] = tween;
+                    running[write] = tween;
                 }
 
                 write++;
             }
         }
 
-        if (write < Running.Count)
+        if (write < running.Count)
         {
-            Running.RemoveRange(write, Running.Count - write);
+            running.RemoveRange(write, running.Count - write);
         }
+    }
+
+    /// <summary>One engine's running tweens; they advance after Update with scaled time and are killed when the engine shuts down.</summary>
+    internal sealed class State : IEngineSystem
+    {
+        public List<Tween> Running { get; } = new();
+
+        public bool Updating { get; set; }
+
+        public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+        public Random ShakeRandom { get; set; } = new(12345);
+
+        public void OnAfterUpdate(float dt) => Step(dt);
+
+        public void OnEngineReset() => Reset();
     }
 }

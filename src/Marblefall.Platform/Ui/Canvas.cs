@@ -11,9 +11,8 @@ namespace Marblefall.Platform.Ui;
 /// </summary>
 public sealed class Canvas : UiBehaviour
 {
-    private static readonly List<Canvas> Active = new();
+    private static State S => Engine.Current.Get<State>();
     private static readonly Comparison<Canvas> ByOrder = CompareOrder;
-    private static bool orderDirty;
     private int sortOrder;
     private float scale = 1f;
     private int seenWidth = -1;
@@ -26,13 +25,13 @@ public sealed class Canvas : UiBehaviour
     {
         get
         {
-            if (orderDirty)
+            if (S.OrderDirty)
             {
-                Active.Sort(ByOrder);
-                orderDirty = false;
+                S.Active.Sort(ByOrder);
+                S.OrderDirty = false;
             }
 
-            return Active;
+            return S.Active;
         }
     }
 
@@ -54,7 +53,7 @@ public sealed class Canvas : UiBehaviour
         set
         {
             sortOrder = value;
-            orderDirty = true;
+            S.OrderDirty = true;
         }
     }
 
@@ -126,8 +125,8 @@ public sealed class Canvas : UiBehaviour
 
     internal static void ResetAll()
     {
-        Active.Clear();
-        orderDirty = false;
+        S.Active.Clear();
+        S.OrderDirty = false;
     }
 
     /// <inheritdoc />
@@ -143,18 +142,18 @@ public sealed class Canvas : UiBehaviour
     {
         UiEventSystem.EnsureListening();
         Refresh();
-        if (!Active.Contains(this))
+        if (!S.Active.Contains(this))
         {
-            Active.Add(this);
-            orderDirty = true;
+            S.Active.Add(this);
+            S.OrderDirty = true;
         }
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable() => Active.Remove(this);
+    protected internal override void OnDisable() => S.Active.Remove(this);
 
     /// <inheritdoc />
-    protected internal override void OnDestroy() => Active.Remove(this);
+    protected internal override void OnDestroy() => S.Active.Remove(this);
 
     private static int CompareOrder(Canvas a, Canvas b)
     {
@@ -163,4 +162,12 @@ public sealed class Canvas : UiBehaviour
     }
 
     private static Vector2 ScreenCentre() => new(Screen.Width * 0.5f, Screen.Height * 0.5f);
+
+    /// <summary>One engine's active canvases and whether their order is to be sorted again.</summary>
+    internal sealed class State
+    {
+        public List<Canvas> Active { get; } = new();
+
+        public bool OrderDirty { get; set; }
+    }
 }

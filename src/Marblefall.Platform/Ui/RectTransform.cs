@@ -165,16 +165,6 @@ public sealed class RectTransform : Component
         SyncSelf();
     }
 
-    /// <summary>Places the pivot at a point of the canvas (canvas units, bottom-left origin).</summary>
-    public void SetCanvasPosition(Vector2 canvasPoint)
-    {
-        var canvas = Canvas;
-        if (canvas != null)
-        {
-            SetScreenPosition(canvas.CanvasToScreen(canvasPoint));
-        }
-    }
-
     /// <summary>The four corners in screen pixels: bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetScreenCorners(Span<Vector2> corners)
     {
@@ -229,14 +219,6 @@ public sealed class RectTransform : Component
     {
         SyncChain();
         return ContainsScreenPointSynced(screenPoint);
-    }
-
-    /// <summary>A screen point in this element's own space (relative to its pivot, canvas units).</summary>
-    public Vector2 ScreenToLocal(Vector2 screenPoint)
-    {
-        SyncChain();
-        var local = Transform.InverseTransformPoint(new Vector3(screenPoint, 0f));
-        return new Vector2(local.X, local.Y);
     }
 
     /// <summary>Brings this element and every element above it in step with their layout.</summary>

@@ -18,9 +18,6 @@ public sealed class UiEvent
     /// <summary>Removes one registration of a handler.</summary>
     public void RemoveListener(Action listener) => listeners.Remove(listener);
 
-    /// <summary>Removes every handler.</summary>
-    public void RemoveAllListeners() => listeners.Clear();
-
     /// <summary>Runs the handlers.</summary>
     public void Invoke()
     {

@@ -14,43 +14,35 @@ namespace Marblefall.Platform.Ui;
 /// </summary>
 public static class UiEventSystem
 {
-    private static readonly UiSystem System = new();
-    private static Button? pressButton;
-    private static PagingScrollView? pressScroll;
-    private static Vector2 pressStart;
-    private static Vector2 lastPosition;
-    private static double lastSampleTime = -1;
-    private static bool wasDown;
-
-    static UiEventSystem()
-    {
-        GameLoop.Register(System);
-        Touch.AddListener(System);
-    }
+    private static State S => Engine.Current.Get<State>();
 
     /// <summary>The pointer is over an element that catches it.</summary>
-    public static bool PointerOverUi { get; private set; }
+    public static bool PointerOverUi { get => S.PointerOverUi; private set => S.PointerOverUi = value; }
 
     /// <summary>The current (or last) press began on an interactable button or a paging view, so it is not the game's.</summary>
-    public static bool PressConsumedByUi { get; private set; }
+    public static bool PressConsumedByUi { get => S.PressConsumedByUi; private set => S.PressConsumedByUi = value; }
 
     /// <summary>The interactable button under the pointer, if any (for the hand cursor).</summary>
-    public static Button? HoveredButton { get; private set; }
+    public static Button? HoveredButton { get => S.HoveredButton; private set => S.HoveredButton = value; }
 
     /// <summary>The button holding the current press, if any.</summary>
-    public static Button? PressedButton => pressButton;
+    public static Button? PressedButton => S.PressButton;
 
     /// <summary>The paging view being dragged, if any.</summary>
-    public static PagingScrollView? DraggedView { get; private set; }
+    public static PagingScrollView? DraggedView { get => S.DraggedView; private set => S.DraggedView = value; }
 
     /// <summary>Raised for Enter, Esc and the arrow keys.</summary>
-    public static event Action<UiKey>? KeyPressed;
+    public static event Action<UiKey>? KeyPressed
+    {
+        add => S.KeyPressed += value;
+        remove => S.KeyPressed -= value;
+    }
 
     /// <summary>Makes sure the system follows the finger (canvases call it when they switch on).</summary>
-    public static void EnsureListening() => Touch.AddListener(System);
+    public static void EnsureListening() => Touch.AddListener(S);
 
     /// <summary>Passes a key press to the screens.</summary>
-    public static void FeedKey(UiKey key) => KeyPressed?.Invoke(key);
+    public static void FeedKey(UiKey key) => S.KeyPressed?.Invoke(key);
 
     /// <summary>
     /// The topmost element under a screen point that catches the pointer: a graphic with
@@ -138,33 +130,33 @@ public static class UiEventSystem
 
     internal static void Reset()
     {
-        pressButton = null;
-        pressScroll = null;
+        S.PressButton = null;
+        S.PressScroll = null;
         DraggedView = null;
         HoveredButton = null;
         PointerOverUi = false;
         PressConsumedByUi = false;
-        wasDown = false;
-        lastSampleTime = -1;
-        KeyPressed = null;
+        S.WasDown = false;
+        S.LastSampleTime = -1;
+        S.KeyPressed = null;
         Canvas.ResetAll();
     }
 
     internal static void OnSample(bool down, Vector2 position)
     {
         var now = Time.RealTimeSinceStart;
-        var dt = (float)(now - lastSampleTime);
-        if (lastSampleTime < 0 || dt <= 0f)
+        var dt = (float)(now - S.LastSampleTime);
+        if (S.LastSampleTime < 0 || dt <= 0f)
         {
             dt = 1f / 60f;
         }
 
-        lastSampleTime = now;
+        S.LastSampleTime = now;
         var hit = Raycast(position);
         PointerOverUi = hit != null;
         var hitButton = ButtonOf(hit);
 
-        if (down && !wasDown)
+        if (down && !S.WasDown)
         {
             BeginPress(hit, hitButton, position);
         }
@@ -172,12 +164,12 @@ public static class UiEventSystem
         {
             MovePress(hitButton, position, dt);
         }
-        else if (wasDown)
+        else if (S.WasDown)
         {
             EndPress(hitButton);
         }
 
-        var hovered = down ? (pressButton != null && hitButton == pressButton ? pressButton : null) : hitButton;
+        var hovered = down ? (S.PressButton != null && hitButton == S.PressButton ? S.PressButton : null) : hitButton;
         if (hovered != HoveredButton)
         {
             if (HoveredButton != null)
@@ -193,54 +185,54 @@ public static class UiEventSystem
             HoveredButton.IsHovered = true;
         }
 
-        wasDown = down;
-        lastPosition = position;
+        S.WasDown = down;
+        S.LastPosition = position;
     }
 
     private static void BeginPress(RectTransform? hit, Button? hitButton, Vector2 position)
     {
-        pressButton = hitButton;
-        pressScroll = ScrollOf(hit);
+        S.PressButton = hitButton;
+        S.PressScroll = ScrollOf(hit);
         DraggedView = null;
-        pressStart = position;
-        PressConsumedByUi = (pressButton != null && pressButton.ConsumesPress) || pressScroll != null;
-        if (pressButton == null)
+        S.PressStart = position;
+        PressConsumedByUi = (S.PressButton != null && S.PressButton.ConsumesPress) || S.PressScroll != null;
+        if (S.PressButton == null)
         {
             return;
         }
 
-        pressButton.IsPressed = true;
-        if (pressButton.ClickOnPress)
+        S.PressButton.IsPressed = true;
+        if (S.PressButton.ClickOnPress)
         {
-            pressButton.Click();
+            S.PressButton.Click();
         }
     }
 
     private static void MovePress(Button? hitButton, Vector2 position, float dt)
     {
-        if (pressScroll != null && DraggedView == null && pressScroll.IsActiveAndEnabled)
+        if (S.PressScroll != null && DraggedView == null && S.PressScroll.IsActiveAndEnabled)
         {
-            var canvas = pressScroll.Canvas;
-            var travel = MathF.Abs(position.X - pressStart.X) / MathF.Max(1e-4f, canvas?.ScaleFactor ?? 1f);
-            if (travel > pressScroll.DragThreshold)
+            var canvas = S.PressScroll.Canvas;
+            var travel = MathF.Abs(position.X - S.PressStart.X) / MathF.Max(1e-4f, canvas?.ScaleFactor ?? 1f);
+            if (travel > S.PressScroll.DragThreshold)
             {
                 // The finger is moving the pages, not tapping: the button under it lets go.
                 ReleaseButton();
-                DraggedView = pressScroll;
-                pressScroll.BeginDrag();
-                pressScroll.DragBy(position.X - pressStart.X, dt);
+                DraggedView = S.PressScroll;
+                S.PressScroll.BeginDrag();
+                S.PressScroll.DragBy(position.X - S.PressStart.X, dt);
                 return;
             }
         }
 
         if (DraggedView != null)
         {
-            DraggedView.DragBy(position.X - lastPosition.X, dt);
+            DraggedView.DragBy(position.X - S.LastPosition.X, dt);
         }
 
-        if (pressButton != null)
+        if (S.PressButton != null)
         {
-            pressButton.IsPressed = hitButton == pressButton;
+            S.PressButton.IsPressed = hitButton == S.PressButton;
         }
     }
 
@@ -252,23 +244,23 @@ public static class UiEventSystem
             DraggedView.EndDrag();
             DraggedView = null;
         }
-        else if (pressButton != null && !pressButton.ClickOnPress && hitButton == pressButton)
+        else if (S.PressButton != null && !S.PressButton.ClickOnPress && hitButton == S.PressButton)
         {
-            pressButton.Click();
+            S.PressButton.Click();
         }
 
         ReleaseButton();
-        pressScroll = null;
+        S.PressScroll = null;
     }
 
     private static void ReleaseButton()
     {
-        if (pressButton != null)
+        if (S.PressButton != null)
         {
-            pressButton.IsPressed = false;
+            S.PressButton.IsPressed = false;
         }
 
-        pressButton = null;
+        S.PressButton = null;
     }
 
     private static PagingScrollView? ScrollOf(RectTransform? element)
@@ -409,5 +401,37 @@ public static class UiEventSystem
         }
 
         return null;
+    }
+
+    /// <summary>One engine's press, hover and key listeners; it follows that engine's finger from the moment it is made.</summary>
+    internal sealed class State : ITouchListener, IEngineSystem
+    {
+        public Button? PressButton { get; set; }
+
+        public PagingScrollView? PressScroll { get; set; }
+
+        public Vector2 PressStart { get; set; }
+
+        public Vector2 LastPosition { get; set; }
+
+        public double LastSampleTime { get; set; } = -1;
+
+        public bool WasDown { get; set; }
+
+        public bool PointerOverUi { get; set; }
+
+        public bool PressConsumedByUi { get; set; }
+
+        public Button? HoveredButton { get; set; }
+
+        public PagingScrollView? DraggedView { get; set; }
+
+        public Action<UiKey>? KeyPressed { get; set; }
+
+        public State() => Touch.AddListener(this);
+
+        public void OnTouchSample(bool down, Vector2 screenPosition) => OnSample(down, screenPosition);
+
+        public void OnEngineReset() => Reset();
     }
 }

@@ -22,12 +22,4 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
 
     /// <summary>Whether a point lies inside (edges included).</summary>
     public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
-
-    /// <summary>The overlap of two rectangles (empty size when they do not meet).</summary>
-    public UiRect Intersect(UiRect other)
-    {
-        var min = Vector2.Max(Min, other.Min);
-        var max = Vector2.Max(min, Vector2.Min(Max, other.Max));
-        return FromMinMax(min, max);
-    }
 }

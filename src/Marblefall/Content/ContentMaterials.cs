@@ -7,10 +7,8 @@ namespace Marblefall.Content;
 /// <summary>Turns the colours of the content files into the materials, themes and skins of the managers.</summary>
 public static class ContentMaterials
 {
-    private static Prefab? ballPrefab;
-
-    /// <summary>The ball template every skin uses (the skin changes materials and mesh scale).</summary>
-    public static Prefab BallPrefab => ballPrefab ??= Playfield.BallTemplate.Create("Ball");
+    /// <summary>The ball template every skin uses (the skin changes materials and mesh scale); a recipe, shared by every engine.</summary>
+    public static Prefab BallPrefab { get; } = Playfield.BallTemplate.Create("Ball");
 
     /// <summary>A toon material for the maze shader.</summary>
     public static Material Toon(string name, ToonColours colours)

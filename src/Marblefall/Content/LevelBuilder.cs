@@ -41,11 +41,7 @@ public static class LevelBuilder
     private static readonly Color ChainPillColor = new(0.08f, 0.1f, 0.18f, 0.82f);
     private static readonly Color LabelOutline = new(0.05f, 0.05f, 0.1f, 0.75f);
 
-    private static Material? chainMaterial;
-    private static Material? fallbackCap;
-    private static Material? fallbackFront;
-    private static Material? fallbackSide;
-    private static Material? bucketGlass;
+    private static State S => Engine.Current.Get<State>();
 
     /// <summary>Front of the glass, where labels and counters float (maze space z).</summary>
     public static float FrontZ => (MazeGeometry.Depth / 2f) + MazeGeometry.PlateThickness;
@@ -294,7 +290,7 @@ public static class LevelBuilder
         var links = new SceneObject("Links", o.Transform);
         var count = Math.Max(2, (int)MathF.Round(length / LinkLength));
         var linkLength = length / count;
-        var material = chainMaterial ??= ChainMaterial();
+        var material = S.ChainMaterial ??= ChainMaterial();
         Rigidbody? previous = null;
         for (var i = 0; i < count; i++)
         {
@@ -572,12 +568,12 @@ public static class LevelBuilder
         }
 
         // Outside the main scene (tools, tests) the level still gets plain materials of its own.
-        return (fallbackCap ??= new Material("MazeCap"), fallbackFront ??= new Material("MazeFront"), fallbackSide ??= new Material("MazeSide"));
+        return (S.FallbackCap ??= new Material("MazeCap"), S.FallbackFront ??= new Material("MazeFront"), S.FallbackSide ??= new Material("MazeSide"));
     }
 
     // Thin glass: a ball behind its front wall keeps nearly all of its colour, and the rim light of the
     // transparent shading still draws the bucket's outline.
-    private static Material BucketGlass => bucketGlass ??= ContentMaterials.Gate("BucketGlass", new Color(0.9f, 0.96f, 1f, 0.1f));
+    private static Material BucketGlass => S.BucketGlass ??= ContentMaterials.Gate("BucketGlass", new Color(0.9f, 0.96f, 1f, 0.1f));
 
     private static Material ChainMaterial()
     {
@@ -586,5 +582,19 @@ public static class LevelBuilder
         m.SetColor(Material.HighlightColorProperty, new Color(0.62f, 0.65f, 0.74f));
         m.SetColor(Material.ShadowColorProperty, new Color(0.2f, 0.21f, 0.27f));
         return m;
+    }
+
+    /// <summary>One engine's shared materials of the built levels (a game may change a material it was handed).</summary>
+    internal sealed class State
+    {
+        public Material? ChainMaterial { get; set; }
+
+        public Material? FallbackCap { get; set; }
+
+        public Material? FallbackFront { get; set; }
+
+        public Material? FallbackSide { get; set; }
+
+        public Material? BucketGlass { get; set; }
     }
 }

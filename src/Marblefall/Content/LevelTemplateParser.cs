@@ -9,7 +9,37 @@ namespace Marblefall.Content;
 /// </summary>
 public static class LevelTemplateParser
 {
+    private const string GridStart = "maze";
     private const string GridEnd = "end";
+
+    /// <summary>
+    /// The reader of every keyword but 'maze' (whose drawing spans the lines after it); a keyword not in
+    /// here is reported as unknown.
+    /// </summary>
+    private static readonly Dictionary<string, Action<ContentReader, ContentLine, ParseState>> Keywords = new()
+    {
+        ["name"] = ReadName,
+        ["about"] = static (_, line, state) => state.About = line.Rest,
+        ["balls"] = static (reader, line, state) => Amount(reader, line, ref state.BallsLine, ref state.Balls),
+        ["complete"] = static (reader, line, state) => Amount(reader, line, ref state.CompleteLine, ref state.Complete),
+        ["perfect"] = static (reader, line, state) => Amount(reader, line, ref state.PerfectLine, ref state.Perfect),
+        ["gate"] = ReadGate,
+        ["chain"] = ReadChain,
+        ["peg"] = ReadPeg,
+        ["curve"] = ReadCurve,
+        ["bucket"] = ReadBucket,
+        ["destroy"] = ReadDestroy,
+        ["stand"] = ReadStand,
+        ["camera"] = ReadCamera,
+        ["camera-rotation"] = ReadCameraRotation,
+        ["axis"] = ReadAxis,
+        ["space"] = ReadSpace,
+        ["scale-by-time"] = ReadScaleByTime,
+        [GridEnd] = static (reader, line, _) => reader.Report(line.Number, "'end' without a maze drawing before it"),
+    };
+
+    /// <summary>Every keyword a template file may hold, 'maze' and its 'end' included.</summary>
+    internal static IEnumerable<string> KeywordNames => Keywords.Keys.Prepend(GridStart);
 
     /// <summary>
     /// Parses a template. Problems go to <paramref name="problems"/>; the result is null when the file is
@@ -30,7 +60,7 @@ public static class LevelTemplateParser
                 continue;
             }
 
-            if (line.Keyword == "maze")
+            if (line.Keyword == GridStart)
             {
                 i = ReadGrid(reader, raw, i, line, state);
                 continue;
@@ -87,127 +117,117 @@ public static class LevelTemplateParser
 
     private static void ReadLine(ContentReader reader, ContentLine line, ParseState state)
     {
-        switch (line.Keyword)
+        if (Keywords.TryGetValue(line.Keyword, out var read))
         {
-            case "name":
-                if (reader.ExpectArgs(line, 1, 1, "one word, the template's name") && Once(reader, line, ref state.NameLine))
-                {
-                    state.Name = line.Args[0];
-                }
+            read(reader, line, state);
+        }
+        else
+        {
+            reader.Report(line.Number, $"unknown keyword '{line.Keyword}'");
+        }
+    }
 
-                break;
-            case "about":
-                state.About = line.Rest;
-                break;
-            case "balls":
-                Amount(reader, line, ref state.BallsLine, ref state.Balls);
-                break;
-            case "complete":
-                Amount(reader, line, ref state.CompleteLine, ref state.Complete);
-                break;
-            case "perfect":
-                Amount(reader, line, ref state.PerfectLine, ref state.Perfect);
-                break;
-            case "gate":
-                ReadGate(reader, line, state);
-                break;
-            case "chain":
-                ReadChain(reader, line, state);
-                break;
-            case "peg":
-                ReadPeg(reader, line, state);
-                break;
-            case "curve":
-                ReadCurve(reader, line, state);
-                break;
-            case "bucket":
-                if (reader.ExpectArgs(line, 2, 2, "x y: the centre of the bucket's floor")
-                    && reader.Float(line, 0, out var bx) && reader.Float(line, 1, out var by))
-                {
-                    if (state.BucketLine != 0)
-                    {
-                        reader.Report(line.Number, $"a level has exactly one bucket (another at line {state.BucketLine})");
-                    }
-                    else
-                    {
-                        state.BucketLine = line.Number;
-                        state.Bucket = new Vector2(bx, by);
-                    }
-                }
+    private static void ReadName(ContentReader reader, ContentLine line, ParseState state)
+    {
+        if (reader.ExpectArgs(line, 1, 1, "one word, the template's name") && Once(reader, line, ref state.NameLine))
+        {
+            state.Name = line.Args[0];
+        }
+    }
 
-                break;
-            case "destroy":
-                if (ReadRect(reader, line, out var destroy))
-                {
-                    state.Destroy.Add((destroy, line.Number));
-                }
+    private static void ReadBucket(ContentReader reader, ContentLine line, ParseState state)
+    {
+        if (!reader.ExpectArgs(line, 2, 2, "x y: the centre of the bucket's floor")
+            || !reader.Float(line, 0, out var x) || !reader.Float(line, 1, out var y))
+        {
+            return;
+        }
 
-                break;
-            case "stand":
-                if (ReadRect(reader, line, out var stand) && Once(reader, line, ref state.StandLine))
-                {
-                    state.Stand = stand;
-                }
+        if (state.BucketLine != 0)
+        {
+            reader.Report(line.Number, $"a level has exactly one bucket (another at line {state.BucketLine})");
+        }
+        else
+        {
+            state.BucketLine = line.Number;
+            state.Bucket = new Vector2(x, y);
+        }
+    }
 
-                break;
-            case "camera":
-                if (ReadVector(reader, line, "x y z: the camera's world position", out var cam) && Once(reader, line, ref state.CameraLine))
-                {
-                    state.Camera = cam;
-                }
+    private static void ReadDestroy(ContentReader reader, ContentLine line, ParseState state)
+    {
+        if (ReadRect(reader, line, out var destroy))
+        {
+            state.Destroy.Add((destroy, line.Number));
+        }
+    }
 
-                break;
-            case "camera-rotation":
-                if (ReadVector(reader, line, "x y z: the camera's Euler angles in degrees", out var euler) && Once(reader, line, ref state.CameraRotationLine))
-                {
-                    state.CameraEuler = euler;
-                }
+    private static void ReadStand(ContentReader reader, ContentLine line, ParseState state)
+    {
+        if (ReadRect(reader, line, out var stand) && Once(reader, line, ref state.StandLine))
+        {
+            state.Stand = stand;
+        }
+    }
 
-                break;
-            case "axis":
-                if (ReadVector(reader, line, "x y z: the axis the maze turns about", out var axis) && Once(reader, line, ref state.AxisLine))
-                {
-                    if (axis.LengthSquared() < 1e-6f)
-                    {
-                        reader.Report(line.Number, "the turning axis must not be zero");
-                    }
+    private static void ReadCamera(ContentReader reader, ContentLine line, ParseState state)
+    {
+        if (ReadVector(reader, line, "x y z: the camera's world position", out var position) && Once(reader, line, ref state.CameraLine))
+        {
+            state.Camera = position;
+        }
+    }
 
-                    state.Axis = axis;
-                }
+    private static void ReadCameraRotation(ContentReader reader, ContentLine line, ParseState state)
+    {
+        if (ReadVector(reader, line, "x y z: the camera's Euler angles in degrees", out var euler) && Once(reader, line, ref state.CameraRotationLine))
+        {
+            state.CameraEuler = euler;
+        }
+    }
 
-                break;
-            case "space":
-                if (reader.ExpectArgs(line, 1, 1, "world or self") && Once(reader, line, ref state.SpaceLine))
-                {
-                    switch (line.Args[0].ToLowerInvariant())
-                    {
-                        case "world":
-                            state.Space = Space.World;
-                            break;
-                        case "self":
-                            state.Space = Space.Self;
-                            break;
-                        default:
-                            reader.Report(line.Number, $"'space': '{line.Args[0]}' is neither world nor self");
-                            break;
-                    }
-                }
+    private static void ReadAxis(ContentReader reader, ContentLine line, ParseState state)
+    {
+        if (!ReadVector(reader, line, "x y z: the axis the maze turns about", out var axis) || !Once(reader, line, ref state.AxisLine))
+        {
+            return;
+        }
 
-                break;
-            case "scale-by-time":
-                if (reader.ExpectArgs(line, 1, 1, "yes or no") && Once(reader, line, ref state.ScaleByTimeLine)
-                    && reader.Bool(line, 0, out var scale))
-                {
-                    state.ScaleByTime = scale;
-                }
+        if (axis.LengthSquared() < 1e-6f)
+        {
+            reader.Report(line.Number, "the turning axis must not be zero");
+        }
 
+        state.Axis = axis;
+    }
+
+    private static void ReadSpace(ContentReader reader, ContentLine line, ParseState state)
+    {
+        if (!reader.ExpectArgs(line, 1, 1, "world or self") || !Once(reader, line, ref state.SpaceLine))
+        {
+            return;
+        }
+
+        switch (line.Args[0].ToLowerInvariant())
+        {
+            case "world":
+                state.Space = Space.World;
                 break;
-            case GridEnd:
-                reader.Report(line.Number, "'end' without a maze drawing before it");
+            case "self":
+                state.Space = Space.Self;
                 break;
             default:
-                reader.Report(line.Number, $"unknown keyword '{line.Keyword}'");
+                reader.Report(line.Number, $"'space': '{line.Args[0]}' is neither world nor self");
                 break;
+        }
+    }
+
+    private static void ReadScaleByTime(ContentReader reader, ContentLine line, ParseState state)
+    {
+        if (reader.ExpectArgs(line, 1, 1, "yes or no") && Once(reader, line, ref state.ScaleByTimeLine)
+            && reader.Bool(line, 0, out var scale))
+        {
+            state.ScaleByTime = scale;
         }
     }
 

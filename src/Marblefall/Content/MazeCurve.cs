@@ -9,6 +9,9 @@ namespace Marblefall.Content;
 /// </summary>
 public readonly record struct MazeCurve(Vector2 Center, float Radius, float FromDegrees, float ToDegrees, int Line)
 {
+    // The angles here are converted as (d·π)/180 and (r·180)/π, not with Angles' factors: the walls these
+    // build stand in every pinned and recorded run, and the other rounding would move them by a bit.
+
     /// <summary>Thickness of the curved wall, as thick as a drawn wall.</summary>
     public static float Thickness => MazeGeometry.CellSize;
 

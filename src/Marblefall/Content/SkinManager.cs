@@ -1,3 +1,4 @@
+using Marblefall.Platform;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Storage;
 
@@ -6,13 +7,13 @@ namespace Marblefall.Content;
 /// <summary>The catalogue of ball skins; the first one is the default skin of a first launch.</summary>
 public sealed class SkinManager : Component
 {
-    private static SkinManager? current;
+    private static State S => Engine.Current.Get<State>();
 
     /// <summary>Every skin, in shop order of the catalogue.</summary>
     public List<SkinBallItem> Balls = new();
 
     /// <summary>The live catalogue.</summary>
-    public static SkinManager? instance => current != null && current.IsAlive ? current : null;
+    public static SkinManager? instance => S.Current is { IsAlive: true } live ? live : null;
 
     /// <summary>The first skin whose name equals <paramref name="name"/> exactly (letter case counts), or null.</summary>
     public SkinBallItem? GetBall(string name)
@@ -48,11 +49,17 @@ public sealed class SkinManager : Component
         var existing = instance;
         if (existing == null)
         {
-            current = this;
+            S.Current = this;
         }
         else if (!ReferenceEquals(existing.GameObject, GameObject))
         {
             Destroy(GameObject);
         }
+    }
+
+    /// <summary>One engine's live catalogue.</summary>
+    internal sealed class State
+    {
+        public SkinManager? Current { get; set; }
     }
 }

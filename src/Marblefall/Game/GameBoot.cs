@@ -23,10 +23,12 @@ public static class GameBoot
     /// <summary>Name of the main scene.</summary>
     public const string MainSceneName = "Main";
 
-    static GameBoot() => GameLoop.Register(new BootSystem());
-
-    /// <summary>The options of this run (defaults until <see cref="Configure"/>; an engine reset restores them).</summary>
-    public static LaunchOptions Options { get; private set; } = new();
+    /// <summary>The options of this engine's run (defaults until <see cref="Configure"/>; a fresh engine starts with defaults).</summary>
+    public static LaunchOptions Options
+    {
+        get => Engine.Current.Get<BootState>().Options;
+        private set => Engine.Current.Get<BootState>().Options = value;
+    }
 
     /// <summary>
     /// Applies <paramref name="options"/>: data folder (created if missing), log file, preference store,
@@ -83,8 +85,9 @@ public static class GameBoot
     /// <summary>Opens the loading scene, which opens the main scene.</summary>
     public static void Start() => SceneManager.LoadSceneImmediate(LoadingSceneName);
 
-    private sealed class BootSystem : IEngineSystem
+    /// <summary>One engine's launch options.</summary>
+    private sealed class BootState
     {
-        public void OnEngineReset() => Options = new LaunchOptions();
+        public LaunchOptions Options { get; set; } = new();
     }
 }

@@ -4,7 +4,7 @@ namespace Marblefall.Playfield;
 
 /// <summary>
 /// The "count/needed" texts of the bucket and chain counters. Every ball that arrives or leaves
-/// rewrites a counter, so each text is made once and kept.
+/// rewrites a counter, so each text is made once and kept, for every engine of the process.
 /// </summary>
 internal static class CounterTexts
 {
@@ -18,15 +18,18 @@ internal static class CounterTexts
             return Make(count, needed);
         }
 
-        if (!ByNeeded.TryGetValue(needed, out var texts) || texts.Length <= count)
+        lock (ByNeeded)
         {
-            var grown = new string?[Math.Max(Math.Max(count + 1, (texts?.Length ?? 0) * 2), Math.Max(needed * 2, 16))];
-            texts?.CopyTo(grown, 0);
-            texts = grown;
-            ByNeeded[needed] = texts;
-        }
+            if (!ByNeeded.TryGetValue(needed, out var texts) || texts.Length <= count)
+            {
+                var grown = new string?[Math.Max(Math.Max(count + 1, (texts?.Length ?? 0) * 2), Math.Max(needed * 2, 16))];
+                texts?.CopyTo(grown, 0);
+                texts = grown;
+                ByNeeded[needed] = texts;
+            }
 
-        return texts[count] ??= Make(count, needed);
+            return texts[count] ??= Make(count, needed);
+        }
     }
 
     private static string Make(int count, int needed) =>

@@ -7,14 +7,11 @@ namespace Marblefall.Playfield;
 
 /// <summary>
 /// Recipes of the pooled effects of the play field: the floating numbers of the subtract and divide
-/// gates and the bucket's collect effect. The pools use one template each for the whole run.
+/// gates and the bucket's collect effect. The pools use one template each for the whole run; a
+/// template is a recipe that never changes, so every engine of the process shares these.
 /// </summary>
 public static class EffectTemplates
 {
-    private static Prefab? subEffect;
-    private static Prefab? divideEffect;
-    private static Prefab? bucketCollect;
-
     /// <summary>
     /// The collect flash: a soft glow wider than tall, drawn in code; its animation stretches it upward
     /// to one and a half times this height as it rises and fades.
@@ -22,13 +19,13 @@ public static class EffectTemplates
     public static Sprite CollectFlash { get; } = new("CollectFlash", 280, 160, SpriteShape.Flash);
 
     /// <summary>Floating "-1" rising from a subtract gate.</summary>
-    public static Prefab SubEffect => subEffect ??= new Prefab("SubEffect", BuildSubEffect);
+    public static Prefab SubEffect { get; } = new("SubEffect", BuildSubEffect);
 
     /// <summary>Floating number rising from a divide gate.</summary>
-    public static Prefab DivideEffect => divideEffect ??= new Prefab("DivideEffect", BuildDivideEffect);
+    public static Prefab DivideEffect { get; } = new("DivideEffect", BuildDivideEffect);
 
     /// <summary>The flash and burst over the bucket when balls arrive.</summary>
-    public static Prefab BucketCollectFX => bucketCollect ??= new Prefab("BucketCollectFX", BuildBucketCollect);
+    public static Prefab BucketCollectFX { get; } = new("BucketCollectFX", BuildBucketCollect);
 
     // A little smaller than a gate's own label, so the numbers of a burst fit side by side in their lanes.
     private const float NumberSize = 0.42f;

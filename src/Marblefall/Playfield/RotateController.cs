@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marblefall.Game;
+using Marblefall.Platform;
 using Marblefall.Platform.Input;
 using Marblefall.Platform.Scenes;
 using Marblefall.Platform.Timing;
@@ -22,6 +23,12 @@ public sealed class RotateController : Component
 
     /// <summary>Largest turn that may be pending, in degrees; a faster drag loses what goes beyond it.</summary>
     public const float MaxPendingDegrees = 170f;
+
+    /// <summary>
+    /// Share of a drag that reaches the maze per world unit between the finger and the maze centre, up to
+    /// the whole drag: near the centre a small move of the finger is a big angle, so it turns the maze less.
+    /// </summary>
+    public const float DragReachPerUnit = 0.25f;
 
     /// <summary>The object that is rotated (the maze); its position is the centre of the drag.</summary>
     public SceneObject Target = null!;
@@ -66,9 +73,15 @@ public sealed class RotateController : Component
         }
 
         var w = Touch.WorldPositionAt(targetDistance);
-        var k = MathF.Min(1f, 0.25f * Vector3.Distance(w, Target.Transform.Position));
+        var k = DragFactor(w, Target.Transform.Position);
         RecordTurn(k * (d * Multiplier));
     }
+
+    /// <summary>
+    /// Share (0–1) of a finger's turn that turns the maze, for a finger at world point <paramref name="finger"/>
+    /// and the maze centre at <paramref name="centre"/>; the bots' fingers are converted with the same rule.
+    /// </summary>
+    public static float DragFactor(Vector3 finger, Vector3 centre) => MathF.Min(1f, DragReachPerUnit * Vector3.Distance(finger, centre));
 
     /// <summary>
     /// Records this frame's turn asked for by keys or a gamepad (<see cref="TurnInput"/>): a held key
@@ -103,7 +116,7 @@ public sealed class RotateController : Component
         var t = Rotated;
         var n = Quaternion.Slerp(remainingDelta, Quaternion.Identity, factor);
         var share = Quaternion.Inverse(n) * remainingDelta;
-        var limit = MaxTurnDegreesPerSecond * Time.FixedDeltaTime * (MathF.PI / 180f);
+        var limit = MaxTurnDegreesPerSecond * Time.FixedDeltaTime * Angles.DegToRad;
         var angle = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(share.W)));
         if (angle > limit)
         {
@@ -125,7 +138,7 @@ public sealed class RotateController : Component
     {
         var w = Math.Clamp(pending.W, -1f, 1f);
         var angle = 2f * MathF.Acos(w);
-        var limit = MaxPendingDegrees * (MathF.PI / 180f);
+        var limit = MaxPendingDegrees * Angles.DegToRad;
         if (angle <= limit)
         {
             return pending;

@@ -1,10 +1,13 @@
+using Marblefall.Platform;
 namespace Marblefall.Services;
 
 /// <summary>The game-analytics package: initialisation and progression events, written to the same analytics file.</summary>
 public static class GameAnalytics
 {
     /// <summary>Whether <see cref="Initialize"/> ran since the last engine reset.</summary>
-    public static bool IsInitialized { get; private set; }
+    private static State S => Engine.Current.Get<State>();
+
+    public static bool IsInitialized { get => S.IsInitialized; private set => S.IsInitialized = value; }
 
     /// <summary>Starts the package.</summary>
     public static void Initialize()
@@ -31,4 +34,10 @@ public static class GameAnalytics
     }
 
     internal static void ResetState() => IsInitialized = false;
+
+    /// <summary>One engine's package state.</summary>
+    internal sealed class State
+    {
+        public bool IsInitialized { get; set; }
+    }
 }

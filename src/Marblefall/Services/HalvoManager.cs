@@ -23,10 +23,20 @@ public sealed class HalvoManager
     /// Raised when a privacy page should be shown; the handler draws it and calls the given action (may be
     /// null) when the page closes. Without a handler the request is logged and treated as closed.
     /// </summary>
-    public static event Action<PrivacyPage, Action?>? PrivacyPageRequested;
+    private static State S => Engine.Current.Get<State>();
+
+    public static event Action<PrivacyPage, Action?>? PrivacyPageRequested
+    {
+        add => S.PrivacyPageRequested += value;
+        remove => S.PrivacyPageRequested -= value;
+    }
 
     /// <summary>Raised when the rating prompt should be shown.</summary>
-    public static event Action? RateUsRequested;
+    public static event Action? RateUsRequested
+    {
+        add => S.RateUsRequested += value;
+        remove => S.RateUsRequested -= value;
+    }
 
     /// <summary>Picks the advertising backend for the rest of the run.</summary>
     public static void UseBackend(AdsMode mode) =>
@@ -67,7 +77,7 @@ public sealed class HalvoManager
     public void ShowRateUsPopup()
     {
         Log.Info("ZEP_DEBUG:: HalvoManager: ShowRateUsPopup");
-        RateUsRequested?.Invoke();
+        S.RateUsRequested?.Invoke();
     }
 
     /// <summary>True: offer the privacy settings; false: offer the privacy policy and the terms of use.</summary>
@@ -84,15 +94,15 @@ public sealed class HalvoManager
 
     internal static void ResetState()
     {
-        PrivacyPageRequested = null;
-        RateUsRequested = null;
+        S.PrivacyPageRequested = null;
+        S.RateUsRequested = null;
         GameAnalytics.ResetState();
     }
 
     private static void RequestPage(PrivacyPage page, Action? closed)
     {
         Log.Info($"ZEP_DEBUG:: HalvoManager: Show {page}");
-        var handler = PrivacyPageRequested;
+        var handler = S.PrivacyPageRequested;
         if (handler == null)
         {
             closed?.Invoke();
@@ -100,5 +110,13 @@ public sealed class HalvoManager
         }
 
         handler(page, closed);
+    }
+
+    /// <summary>One engine's page and prompt listeners.</summary>
+    internal sealed class State
+    {
+        public Action<PrivacyPage, Action?>? PrivacyPageRequested { get; set; }
+
+        public Action? RateUsRequested { get; set; }
     }
 }

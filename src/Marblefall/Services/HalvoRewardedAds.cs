@@ -6,7 +6,13 @@ namespace Marblefall.Services;
 public static class HalvoRewardedAds
 {
     /// <summary>Raised with the new readiness whenever it changes.</summary>
-    public static event Action<bool>? ReadyEvent;
+    private static State S => Engine.Current.Get<State>();
+
+    public static event Action<bool>? ReadyEvent
+    {
+        add => S.ReadyEvent += value;
+        remove => S.ReadyEvent -= value;
+    }
 
     /// <summary>Whether a rewarded video can be shown now.</summary>
     public static bool IsReady() => Publisher.Backend.IsRewardedReady;
@@ -32,7 +38,13 @@ public static class HalvoRewardedAds
         });
     }
 
-    internal static void RaiseReady(bool ready) => ReadyEvent?.Invoke(ready);
+    internal static void RaiseReady(bool ready) => S.ReadyEvent?.Invoke(ready);
 
-    internal static void ResetState() => ReadyEvent = null;
+    internal static void ResetState() => S.ReadyEvent = null;
+
+    /// <summary>One engine's readiness listeners.</summary>
+    internal sealed class State
+    {
+        public Action<bool>? ReadyEvent { get; set; }
+    }
 }

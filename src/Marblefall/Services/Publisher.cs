@@ -10,18 +10,16 @@ namespace Marblefall.Services;
 /// </summary>
 internal static class Publisher
 {
-    private static PublisherBackend backend = new OfflinePublisherBackend();
+    private static State S => Engine.Current.Get<State>();
 
-    static Publisher() => GameLoop.Register(new PublisherSystem());
+    public static PublisherBackend Backend => S.Backend;
 
-    public static PublisherBackend Backend => backend;
-
-    public static IAnalyticsSink? Sink { get; set; }
+    public static IAnalyticsSink? Sink { get => S.Sink; set => S.Sink = value; }
 
     public static void Use(PublisherBackend newBackend)
     {
-        backend.OnSceneUnloaded();
-        backend = newBackend;
+        S.Backend.OnSceneUnloaded();
+        S.Backend = newBackend;
         Log.Info($"#### HalvoManager:: backend {newBackend.Mode.ToString().ToUpperInvariant()}");
     }
 
@@ -30,8 +28,8 @@ internal static class Publisher
 
     private static void ResetAll()
     {
-        backend.OnSceneUnloaded();
-        backend = new OfflinePublisherBackend();
+        S.Backend.OnSceneUnloaded();
+        S.Backend = new OfflinePublisherBackend();
         Sink = null;
         RemoteConfigHelper.ResetState();
         HalvoRewardedAds.ResetState();
@@ -40,11 +38,16 @@ internal static class Publisher
         SimulatedAdView.Presenter = null;
     }
 
-    private sealed class PublisherSystem : IEngineSystem
+    /// <summary>One engine's backend and sink; its frame pump delivers the backend's callbacks after Update.</summary>
+    internal sealed class State : IEngineSystem
     {
+        public PublisherBackend Backend { get; set; } = new OfflinePublisherBackend();
+
+        public IAnalyticsSink? Sink { get; set; }
+
         public void OnAfterUpdate(float dt)
         {
-            backend.Tick(Time.UnscaledDeltaTime);
+            Backend.Tick(Time.UnscaledDeltaTime);
             RemoteConfigHelper.Pump();
         }
 

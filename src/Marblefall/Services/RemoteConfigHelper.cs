@@ -1,3 +1,4 @@
+using Marblefall.Platform;
 namespace Marblefall.Services;
 
 /// <summary>
@@ -6,9 +7,7 @@ namespace Marblefall.Services;
 /// </summary>
 public static class RemoteConfigHelper
 {
-    private static readonly List<Action<bool>> Handlers = new();
-    private static readonly List<Action<bool>> Waiting = new();
-    private static bool raised;
+    private static State S => Engine.Current.Get<State>();
 
     /// <summary>Raised with whether configuration arrived (false when the wait gave up).</summary>
     public static event Action<bool> OnRemoteReady
@@ -16,23 +15,23 @@ public static class RemoteConfigHelper
         add
         {
             Touch();
-            Handlers.Add(value);
-            Waiting.Add(value);
+            S.Handlers.Add(value);
+            S.Waiting.Add(value);
         }
 
         remove
         {
-            Handlers.Remove(value);
-            Waiting.Remove(value);
+            S.Handlers.Remove(value);
+            S.Waiting.Remove(value);
         }
     }
 
     /// <summary>Tells every subscriber now (the backends call it; tests use it to repeat the notification).</summary>
     public static void NotifyRemoteReady(bool isReady)
     {
-        raised = true;
-        Waiting.Clear();
-        foreach (var handler in Handlers.ToArray())
+        S.Raised = true;
+        S.Waiting.Clear();
+        foreach (var handler in S.Handlers.ToArray())
         {
             handler(isReady);
         }
@@ -40,20 +39,20 @@ public static class RemoteConfigHelper
 
     internal static void Pump()
     {
-        if (Waiting.Count == 0 || !Publisher.Backend.IsRemoteConfigReady)
+        if (S.Waiting.Count == 0 || !Publisher.Backend.IsRemoteConfigReady)
         {
             return;
         }
 
-        if (!raised)
+        if (!S.Raised)
         {
             NotifyRemoteReady(true);
             return;
         }
 
         // Subscribed after the notification: each late subscriber hears it once.
-        var late = Waiting.ToArray();
-        Waiting.Clear();
+        var late = S.Waiting.ToArray();
+        S.Waiting.Clear();
         foreach (var handler in late)
         {
             handler(true);
@@ -62,10 +61,20 @@ public static class RemoteConfigHelper
 
     internal static void ResetState()
     {
-        Handlers.Clear();
-        Waiting.Clear();
-        raised = false;
+        S.Handlers.Clear();
+        S.Waiting.Clear();
+        S.Raised = false;
     }
 
     private static void Touch() => _ = Publisher.Backend;
+
+    /// <summary>One engine's subscribers and whether they were told.</summary>
+    internal sealed class State
+    {
+        public List<Action<bool>> Handlers { get; } = new();
+
+        public List<Action<bool>> Waiting { get; } = new();
+
+        public bool Raised { get; set; }
+    }
 }

@@ -14,7 +14,10 @@ public static class LevelRunner
     /// <summary>A run in which nothing has changed (no count, no ball rolling) for this long is over for the bot.</summary>
     public const float IdleSeconds = 30f;
 
-    /// <summary>Told how each run ended, with its stuck balls (for tuning levels and players).</summary>
+    /// <summary>
+    /// Told how each run ended, with its stuck balls (for tuning levels and players). One for the process
+    /// on purpose: set once for a whole tool run, it hears the runs of every player thread.
+    /// </summary>
     public static Action<Level, StuckWatch>? Trace { get; set; }
 
     /// <summary>

@@ -17,9 +17,10 @@ public static class LevelVerifier
     /// one completes it (or only the level file <paramref name="file"/>); prints the table to <paramref name="output"/>.
     /// Returns 0 when every template was completed, else 1 (also when no template has the given name).
     /// <paramref name="seed"/> seeds the game's random draws (ball sizes), so runs with other seeds show how
-    /// much a level's result varies.
+    /// much a level's result varies. <paramref name="jobs"/> templates are played side by side, each in a game
+    /// of its own on a thread of its own; the table is the same as with one job.
     /// </summary>
-    public static int Run(TextWriter output, string? templateName = null, ContentSet? content = null, LevelTemplate? file = null, int seed = 1)
+    public static int Run(TextWriter output, string? templateName = null, ContentSet? content = null, LevelTemplate? file = null, int seed = 1, int jobs = 1)
     {
         ArgumentNullException.ThrowIfNull(output);
         content ??= ContentLoader.LoadCached(GameAssembly.AssetsPath);
@@ -38,11 +39,11 @@ public static class LevelVerifier
         var sim = 0.0;
         var real = 0.0;
         var progress = ProgressLine.ForConsole("levels verify", templates.Count);
+        using var runs = new SideBySide<LevelResult>(templates.Count, jobs, i => PlayTemplate(templates[i], content, seed));
         for (var i = 0; i < templates.Count; i++)
         {
             progress.Report(i);
-            var template = templates[i];
-            var result = PlayTemplate(template, content, seed);
+            var result = runs.Take(i);
             sim += result.SimulatedSeconds;
             real += result.RealSeconds;
             if (result.Completed)

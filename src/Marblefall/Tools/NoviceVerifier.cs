@@ -19,9 +19,10 @@ public static class NoviceVerifier
     /// <paramref name="runs"/> times and prints
     /// the table to <paramref name="output"/>. Returns 0 when the start list was won in at least 95 % of its
     /// runs, every template in at least half of them and no ball was stuck; else 1. <paramref name="winRates"/>,
-    /// when given, receives each template's share of runs won.
+    /// when given, receives each template's share of runs won. <paramref name="jobs"/> runs are played side by
+    /// side, each in a game of its own on a thread of its own; the table is the same as with one job.
     /// </summary>
-    public static int Run(TextWriter output, int runs, string? templateName = null, ContentSet? content = null, LevelTemplate? file = null, IDictionary<string, double>? winRates = null)
+    public static int Run(TextWriter output, int runs, string? templateName = null, ContentSet? content = null, LevelTemplate? file = null, IDictionary<string, double>? winRates = null, int jobs = 1)
     {
         ArgumentNullException.ThrowIfNull(output);
         content ??= ContentLoader.LoadCached(GameAssembly.AssetsPath);
@@ -45,14 +46,17 @@ public static class NoviceVerifier
         int won = 0, played = 0, startWon = 0, startPlayed = 0, stuck = 0;
         var everyHalf = true;
         var progress = ProgressLine.ForConsole("levels verify --player novice", templates.Count * runs);
+        // Run k plays template k / runs with seed k % runs + 1: the order of one run after another.
+        using var games = new SideBySide<LevelResult>(templates.Count * runs, jobs, k => PlayOnce(templates[k / runs], content, (k % runs) + 1));
         for (var t = 0; t < templates.Count; t++)
         {
             var template = templates[t];
             var results = new List<LevelResult>();
             for (var seed = 1; seed <= runs; seed++)
             {
-                progress.Report((t * runs) + seed - 1);
-                results.Add(PlayOnce(template, content, seed));
+                var k = (t * runs) + seed - 1;
+                progress.Report(k);
+                results.Add(games.Take(k));
             }
 
             progress.Clear();

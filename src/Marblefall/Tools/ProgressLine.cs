@@ -23,6 +23,9 @@ public sealed class ProgressLine
     private readonly bool live;
     private readonly Func<double> clock;
     private readonly double start;
+
+    // The log clears the line from whichever thread logs, and games played side by side log from theirs.
+    private readonly object gate = new();
     private double lastDrawn = double.NegativeInfinity;
     private int shownWidth;
     private int done;
@@ -85,29 +88,35 @@ public sealed class ProgressLine
     /// <summary><paramref name="finished"/> items are done; redraws the line when it is due.</summary>
     public void Report(int finished)
     {
-        done = Math.Clamp(finished, 0, total);
-        var now = clock();
-        if (now - lastDrawn < (live ? LiveEverySeconds : PlainEverySeconds) && done < total)
+        lock (gate)
         {
-            return;
-        }
+            done = Math.Clamp(finished, 0, total);
+            var now = clock();
+            if (now - lastDrawn < (live ? LiveEverySeconds : PlainEverySeconds) && done < total)
+            {
+                return;
+            }
 
-        lastDrawn = now;
-        Draw();
+            lastDrawn = now;
+            Draw();
+        }
     }
 
     /// <summary>Takes the live line off the terminal (before the caller writes a line of its own); nothing when plain.</summary>
     public void Clear()
     {
-        if (!live || shownWidth == 0)
+        lock (gate)
         {
-            return;
-        }
+            if (!live || shownWidth == 0)
+            {
+                return;
+            }
 
-        writer.Write("\r" + new string(' ', shownWidth) + "\r");
-        writer.Flush();
-        shownWidth = 0;
-        lastDrawn = double.NegativeInfinity;
+            writer.Write("\r" + new string(' ', shownWidth) + "\r");
+            writer.Flush();
+            shownWidth = 0;
+            lastDrawn = double.NegativeInfinity;
+        }
     }
 
     /// <summary>The run is over: the live line goes away (the caller prints its own summary).</summary>

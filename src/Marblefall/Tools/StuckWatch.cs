@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marblefall.Platform.Physics;
+using Marblefall.Platform.Scenes;
 using Marblefall.Playfield;
 using Marblefall.Playfield.Autoplay;
 
@@ -83,7 +84,7 @@ public sealed class StuckWatch
 
         sinceSample = 0f;
         var raw = MazeAngleNow();
-        angle += FingerCircle.Wrap180(raw - lastRaw);
+        angle += QuaternionEx.Wrap180(raw - lastRaw);
         lastRaw = raw;
         sampleIndex = (sampleIndex + 1) % Samples;
         angles[sampleIndex] = angle;

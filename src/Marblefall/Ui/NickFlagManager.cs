@@ -16,18 +16,18 @@ public sealed class NickFlagManager : SingletonBehaviour<NickFlagManager>
 
     private const int SeedShift = 3141;
 
-    private static List<string> m_namesList = new() { string.Empty };
+    private static State S => Engine.Current.Get<State>();
 
     /// <summary>The flag images rivals carry; the scene fills it (at least one).</summary>
     public List<UiSprite> flags = new();
 
     private string? m_textAsset;
 
-    /// <summary>The nicknames as read from the resource (shared by every instance).</summary>
-    public static IReadOnlyList<string> Names => m_namesList;
+    /// <summary>The nicknames as read from the resource (shared by every instance of the engine).</summary>
+    public static IReadOnlyList<string> Names => S.NamesList;
 
     /// <summary>The nickname for <paramref name="offset"/>.</summary>
-    public string GetNick(int offset) => Pick(m_namesList, offset);
+    public string GetNick(int offset) => Pick(S.NamesList, offset);
 
     /// <summary>The flag for <paramref name="offset"/>.</summary>
     public UiSprite GetFlag(int offset) => Pick(flags, offset);
@@ -59,5 +59,11 @@ public sealed class NickFlagManager : SingletonBehaviour<NickFlagManager>
     }
 
     // Every line feed splits, empty pieces included, so a trailing line feed adds one empty nickname.
-    private void ReadTextFile() => m_namesList = new List<string>((m_textAsset ?? string.Empty).Split('\n'));
+    private void ReadTextFile() => S.NamesList = new List<string>((m_textAsset ?? string.Empty).Split('\n'));
+
+    /// <summary>One engine's nicknames.</summary>
+    internal sealed class State
+    {
+        public List<string> NamesList { get; set; } = new() { string.Empty };
+    }
 }

@@ -39,7 +39,7 @@ public sealed class RateUsPrompt : Component
     /// <summary>The "not now" button.</summary>
     public Button Later = null!;
 
-    private static RateUsPrompt? current;
+    private static State S => Engine.Current.Get<State>();
     private readonly Action onRequest;
     private readonly Action<UiKey> onKey;
     private UiSprite? filled;
@@ -56,7 +56,7 @@ public sealed class RateUsPrompt : Component
     }
 
     /// <summary>The prompt of the running scene while it is shown, else null.</summary>
-    public static RateUsPrompt? Shown => current != null && current.IsAlive && current.IsOpen ? current : null;
+    public static RateUsPrompt? Shown => S.Current is { IsAlive: true, IsOpen: true } shown ? shown : null;
 
     /// <summary>True while the prompt is shown.</summary>
     public bool IsOpen => Panel.ActiveSelf;
@@ -112,7 +112,7 @@ public sealed class RateUsPrompt : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        current = this;
+        S.Current = this;
         HalvoManager.RateUsRequested += onRequest;
         UiEventSystem.KeyPressed += onKey;
     }
@@ -120,9 +120,9 @@ public sealed class RateUsPrompt : Component
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        if (current == this)
+        if (S.Current == this)
         {
-            current = null;
+            S.Current = null;
         }
 
         HalvoManager.RateUsRequested -= onRequest;
@@ -156,5 +156,11 @@ public sealed class RateUsPrompt : Component
         {
             LaterClick();
         }
+    }
+
+    /// <summary>One engine's prompt.</summary>
+    internal sealed class State
+    {
+        public RateUsPrompt? Current { get; set; }
     }
 }

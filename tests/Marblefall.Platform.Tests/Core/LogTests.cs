@@ -1,5 +1,6 @@
 namespace Marblefall.Platform.Tests.Core;
 
+[Collection(ProcessWide.Name)]
 public sealed class LogTests : IDisposable
 {
     private readonly TempFolder folder = new();

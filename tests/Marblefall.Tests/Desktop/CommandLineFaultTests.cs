@@ -6,6 +6,7 @@ using Marblefall.Platform;
 namespace Marblefall.Tests.Desktop;
 
 /// <summary>Every bad number, folder or output path on the command line: one "marblefall:" line and exit 1.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class CommandLineFaultTests : IDisposable
 {
     private readonly DirectoryInfo sandbox = Directory.CreateTempSubdirectory("marblefall-cli-");
@@ -45,6 +46,7 @@ public sealed class CommandLineFaultTests : IDisposable
         { "levels render --level -1 --out x.png", "--level expects a whole number of at least 1, got '-1'" },
         { "levels verify --player novice --runs 0", "--runs expects a whole number of at least 1, got '0'" },
         { "levels verify --player novice --runs many", "--runs expects a whole number of at least 1, got 'many'" },
+        { "levels verify --jobs 0", "--jobs expects a whole number from 1 to 256, got '0'" },
         { "--ads sometimes", "--ads must be offline or simulated, got 'sometimes'." },
         { "--nonsense", "Unrecognized command or argument '--nonsense'." },
     };

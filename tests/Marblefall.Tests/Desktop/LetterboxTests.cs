@@ -3,6 +3,7 @@ using Marblefall.Desktop;
 
 namespace Marblefall.Tests.Desktop;
 
+[Collection(ProcessWide.Name)]
 public sealed class LetterboxTests
 {
     [Theory]

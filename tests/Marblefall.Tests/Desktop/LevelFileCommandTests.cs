@@ -3,6 +3,7 @@ using Marblefall.Game;
 namespace Marblefall.Tests.Desktop;
 
 /// <summary>The designer's commands on a level file: `play FILE` and `levels verify --file FILE`, run as the real executable.</summary>
+[Collection(GameExecutable.Name)]
 public sealed class LevelFileCommandTests : IDisposable
 {
     private static readonly string Shipped = File.ReadAllText(Path.Combine(GameAssembly.AssetsPath, "Levels", "s01-first-turn.level"));

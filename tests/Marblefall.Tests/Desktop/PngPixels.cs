@@ -83,9 +83,9 @@ internal sealed class PngPixels
             for (var i = 0; i < stride; i++)
             {
                 var x = bytes[row + 1 + i];
-                int a = i >= channels ? current[i - channels] : 0;
+                var a = i >= channels ? current[i - channels] : 0;
                 int b = previous[i];
-                int c = i >= channels ? previous[i - channels] : 0;
+                var c = i >= channels ? previous[i - channels] : 0;
                 current[i] = filter switch
                 {
                     0 => x,
@@ -100,7 +100,7 @@ internal sealed class PngPixels
             for (var px = 0; px < width; px++)
             {
                 var o = px * channels;
-                uint alpha = channels == 4 ? current[o + 3] : 255u;
+                var alpha = channels == 4 ? current[o + 3] : 255u;
                 pixels[(y * width) + px] = ((uint)current[o] << 24) | ((uint)current[o + 1] << 16) | ((uint)current[o + 2] << 8) | alpha;
             }
 

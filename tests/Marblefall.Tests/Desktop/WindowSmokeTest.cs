@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Marblefall.Tests.Desktop;
 
 /// <summary>Runs the real executable: a window for 60 frames with a screenshot, and the no-display exit.</summary>
+[Collection(GameExecutable.Name)]
 public sealed class WindowSmokeTest
 {
     private static bool HasDisplay =>

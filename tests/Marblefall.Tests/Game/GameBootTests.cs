@@ -8,6 +8,7 @@ using Marblefall.Services;
 
 namespace Marblefall.Tests.Game;
 
+[Collection(ProcessWide.Name)]
 public sealed class GameBootTests : IDisposable
 {
     private readonly TestDataFolder folder = new();

@@ -23,4 +23,23 @@ public sealed class NoviceBotTests
         var others = Enumerable.Range(4, 3).Select(seed => Outcome(NoviceVerifier.PlayOnce(first, content, seed))).Append(Outcome(a));
         Assert.True(others.Distinct().Count() > 1);
     }
+
+    [Fact]
+    public void RunsPlayedSideBySidePrintTheTableOfRunsPlayedOneAfterAnother()
+    {
+        var content = ContentLoader.LoadCached(GameAssembly.AssetsPath);
+        var name = content.Lists[LevelLists.Start][0].Name;
+        var rates = new Dictionary<string, double>[] { new(), new() };
+        var tables = new[] { 1, 4 }.Select((jobs, i) =>
+        {
+            using var output = new StringWriter();
+            var code = NoviceVerifier.Run(output, runs: 4, templateName: name, content: content, winRates: rates[i], jobs: jobs);
+            return (code, output.ToString());
+        }).ToArray();
+
+        Assert.Equal(tables[0], tables[1]);
+        Assert.Equal(rates[0], rates[1]);
+        Assert.Contains(name, tables[0].Item2);
+        Assert.Contains("of 4 runs won", tables[0].Item2);
+    }
 }

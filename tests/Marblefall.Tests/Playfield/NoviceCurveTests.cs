@@ -7,6 +7,7 @@ using Marblefall.Playfield.Autoplay;
 namespace Marblefall.Tests.Playfield;
 
 /// <summary>The difficulty curve's levels: the start list first, then the mixed list, each with its template's win rate.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class NoviceCurveTests
 {
     [Fact]

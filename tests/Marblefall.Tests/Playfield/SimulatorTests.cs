@@ -4,6 +4,7 @@ using Marblefall.Playfield.Autoplay;
 
 namespace Marblefall.Tests.Playfield;
 
+[Collection(ProcessWide.Name)]
 public sealed class SimulatorTests
 {
     [Fact]

@@ -46,8 +46,39 @@ public sealed class StateHashTests
         Assert.NotEqual(alone.Hash, otherSeed.Hash);
     }
 
+    [Fact]
+    public async Task TwoGamesOnTwoThreadsAdvanceSideBySideAndEachEndsAsWhenPlayedAlone()
+    {
+        var aloneFirst = Run(seed: 17);
+        var aloneSecond = Run(seed: 18);
+
+        // The barrier holds each game at every frame until the other has played the same frame, so the
+        // two engines truly run at the same time. Both may reach for the physics' worker pool.
+        using var lockstep = new Barrier(2);
+        var first = Task.Factory.StartNew(() => Beside(17), TaskCreationOptions.LongRunning);
+        var second = Task.Factory.StartNew(() => Beside(18), TaskCreationOptions.LongRunning);
+        var beside = await Task.WhenAll(first, second);
+
+        Assert.Equal(aloneFirst, beside[0]);
+        Assert.Equal(aloneSecond, beside[1]);
+        Assert.NotEqual(beside[0].Hash, beside[1].Hash);
+
+        (string Hash, int Balls) Beside(int seed)
+        {
+            try
+            {
+                return Run(seed, multithreadThreshold: 1, eachFrame: () => lockstep.SignalAndWait());
+            }
+            finally
+            {
+                // A game that ends (or fails) lets the other go on alone.
+                lockstep.RemoveParticipant();
+            }
+        }
+    }
+
     /// <summary>Plays the level with the bot in a repeatable game and hashes every ball's body.</summary>
-    internal static (string Hash, int Balls) Run(int seed, int? multithreadThreshold = null)
+    internal static (string Hash, int Balls) Run(int seed, int? multithreadThreshold = null, Action? eachFrame = null)
     {
         var content = ContentLoader.LoadCached(GameAssembly.AssetsPath);
         using var folder = new TestDataFolder();
@@ -65,6 +96,7 @@ public sealed class StateHashTests
             var bot = new Bot(level, BotVariant.All[0]);
             for (var i = 0; i < Frames; i++)
             {
+                eachFrame?.Invoke();
                 game.Frame(bot);
             }
 

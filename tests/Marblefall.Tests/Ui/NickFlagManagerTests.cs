@@ -5,6 +5,7 @@ using Marblefall.Ui;
 
 namespace Marblefall.Tests.Ui;
 
+[Collection(ProcessWide.Name)]
 public sealed class NickFlagManagerTests
 {
     private readonly HeadlessHost host = new();

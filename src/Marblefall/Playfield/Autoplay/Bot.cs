@@ -21,17 +21,58 @@ namespace Marblefall.Playfield.Autoplay;
 /// </remarks>
 public sealed class Bot : IAutoPlayer
 {
+    // The bot's tuning, in one place.
+
+    /// <summary>Seconds without a new low of the balls' summed path before the bot calls it a jam.</summary>
     private const float StallSeconds = 2.5f;
+
+    /// <summary>A new low of the summed path must beat the best so far by this share to count as progress.</summary>
+    private const float ProgressShare = 0.98f;
 
     /// <summary>Path length (cells) from which a ball is about to leave the maze.</summary>
     private const float ExitRange = 15f;
+
+    /// <summary>Cells beyond <see cref="ExitRange"/> a leaving ball looks along to see where it leaves.</summary>
+    private const int ExitLookBeyond = 5;
 
     /// <summary>Path length (cells) behind the leading ball within which balls steer together.</summary>
     private const float GroupReach = 25f;
 
     /// <summary>How quickly the aimed angle follows the balls (per second).</summary>
     private const float AimRate = 4f;
+
+    /// <summary>Seconds the maze is rocked after a jam.</summary>
     private const float RockSeconds = 1.5f;
+
+    /// <summary>How fast the rock after a jam swings, in radians of its phase per second.</summary>
+    private const float RockPhaseRate = 5f;
+
+    /// <summary>How far the rock after a jam swings either way, in degrees.</summary>
+    private const float RockSwingDegrees = 45f;
+
+    /// <summary>Frequency of the <see cref="BotMode.Rock"/> variant's swing, in radians per second.</summary>
+    private const float RockModeRate = 2f;
+
+    /// <summary>Seconds after a jam during which every ball steers, not only the leading group.</summary>
+    private const float EveryoneSeconds = 5f;
+
+    /// <summary>Seconds a hold on the way out may go without a ball leaving before it is given up.</summary>
+    private const float HoldSeconds = 2f;
+
+    /// <summary>Seconds a given-up hold stays given up.</summary>
+    private const float HoldCooldownSeconds = 2f;
+
+    /// <summary>Largest change of the finger's bearing in one frame, in radians.</summary>
+    private const float MaxBearingStep = 20f * Angles.DegToRad;
+
+    /// <summary>A gate is out of a ball's way when reaching it costs more than this share of the way out …</summary>
+    private const float DetourShare = 1.5f;
+
+    /// <summary>… plus this many cells.</summary>
+    private const float DetourCells = 30f;
+
+    /// <summary>How much a gate's value shortens its way in the bot's eyes: the score is the way over 1 + this × value.</summary>
+    private const float ValueWeight = 0.15f;
 
     private readonly Level level;
     private readonly RotateController controller;
@@ -137,8 +178,7 @@ public sealed class Bot : IAutoPlayer
         var step = finger.BearingStep(bearing, turn);
         if (step != 0f)
         {
-            const float limit = 20f * (MathF.PI / 180f);
-            bearing = WrapRadians(bearing + Math.Clamp(step, -limit, limit));
+            bearing = WrapRadians(bearing + Math.Clamp(step, -MaxBearingStep, MaxBearingStep));
         }
 
         Touch.Feed(true, FingerAt(bearing));
@@ -159,9 +199,9 @@ public sealed class Bot : IAutoPlayer
 
     private float RockTurn(float deltaTime)
     {
-        var target = variant.RockCentre + (variant.SweepRate * MathF.Sin(clock * 2f));
+        var target = variant.RockCentre + (variant.SweepRate * MathF.Sin(clock * RockModeRate));
         var step = variant.MaxTurnRate * deltaTime;
-        return Math.Clamp(Wrap180(target - MazeAngle()), -step, step);
+        return Math.Clamp(QuaternionEx.Wrap180(target - MazeAngle()), -step, step);
     }
 
     private float SteerTurn(float deltaTime)
@@ -174,13 +214,13 @@ public sealed class Bot : IAutoPlayer
             // Balls are about to drop out: hold their way out straight above the bucket, which
             // stands under the maze's centre.
             var e = exitSum / exitBalls;
-            target = -90f - (MathF.Atan2(e.Y, e.X) * (180f / MathF.PI));
+            target = -90f - (MathF.Atan2(e.Y, e.X) * Angles.RadToDeg);
         }
         else if (want != Vector2.Zero)
         {
             // Gravity is world −y; the maze's roll φ maps maze directions to world ones, so the maze
             // direction at angle α points down when α + φ = −90°.
-            target = -90f - (MathF.Atan2(want.Y, want.X) * (180f / MathF.PI));
+            target = -90f - (MathF.Atan2(want.Y, want.X) * Angles.RadToDeg);
         }
         else
         {
@@ -190,8 +230,8 @@ public sealed class Bot : IAutoPlayer
         if (rockTimer > 0f && (exitBalls == 0 || holdCooldown > 0f))
         {
             rockTimer -= deltaTime;
-            rockPhase += deltaTime * 5f;
-            target += 45f * MathF.Sin(rockPhase);
+            rockPhase += deltaTime * RockPhaseRate;
+            target += RockSwingDegrees * MathF.Sin(rockPhase);
         }
 
         // The aim follows the wanted angle smoothly, so that one ball changing its mind does not swing the maze.
@@ -201,9 +241,9 @@ public sealed class Bot : IAutoPlayer
             aimSet = true;
         }
 
-        aim = Wrap180(aim + (Wrap180(target - aim) * MathF.Min(1f, AimRate * deltaTime)));
+        aim = QuaternionEx.Wrap180(aim + (QuaternionEx.Wrap180(target - aim) * MathF.Min(1f, AimRate * deltaTime)));
         LastWant = aim;
-        var error = Wrap180(aim - MazeAngle());
+        var error = QuaternionEx.Wrap180(aim - MazeAngle());
         var step = variant.MaxTurnRate * deltaTime;
         return Math.Clamp(error, -step, step);
     }
@@ -223,10 +263,10 @@ public sealed class Bot : IAutoPlayer
         else if (exitBalls > 0 && left <= lastLeft)
         {
             holdTimer += deltaTime;
-            if (holdTimer > 2f)
+            if (holdTimer > HoldSeconds)
             {
                 holdTimer = 0f;
-                holdCooldown = 2f;
+                holdCooldown = HoldCooldownSeconds;
             }
         }
         else
@@ -270,7 +310,7 @@ public sealed class Bot : IAutoPlayer
             if (field == exitField && d <= ExitRange && !map.IsBlockedAt(p))
             {
                 // Where this ball will leave the maze, seen from the maze's centre.
-                exitSum += Vector2.Normalize(map.Downhill(field, p, (int)ExitRange + 5, out _) + new Vector2(1e-4f, 0f));
+                exitSum += Vector2.Normalize(map.Downhill(field, p, (int)ExitRange + ExitLookBeyond, out _) + new Vector2(1e-4f, 0f));
                 exitBalls++;
             }
 
@@ -322,13 +362,13 @@ public sealed class Bot : IAutoPlayer
             }
 
             var d = field[index];
-            if (d >= MazeMap.Unreachable || d > (exitDistance * 1.5f) + 30f)
+            if (d >= MazeMap.Unreachable || d > (exitDistance * DetourShare) + DetourCells)
             {
                 continue;
             }
 
             // The whole way out through this gate, subtract and divide gates after it included.
-            var score = (d + onward) / (1f + (0.15f * value));
+            var score = (d + onward) / (1f + (ValueWeight * value));
             if (score < bestScore)
             {
                 bestScore = score;
@@ -343,7 +383,7 @@ public sealed class Bot : IAutoPlayer
     {
         // Progress is the summed path length still to go; more balls (copies) raise it, so only a
         // long stretch without any new low counts as a jam.
-        if (progress < bestProgress * 0.98f)
+        if (progress < bestProgress * ProgressShare)
         {
             bestProgress = progress;
             sinceProgress = 0f;
@@ -354,7 +394,7 @@ public sealed class Bot : IAutoPlayer
         if (sinceProgress > StallSeconds && rockTimer <= 0f)
         {
             rockTimer = RockSeconds;
-            everyoneTimer = 5f;
+            everyoneTimer = EveryoneSeconds;
             sinceProgress = 0f;
             bestProgress = progress;
         }
@@ -385,8 +425,6 @@ public sealed class Bot : IAutoPlayer
     }
 
     private Vector2 FingerAt(float a) => finger.At(a);
-
-    private static float Wrap180(float d) => FingerCircle.Wrap180(d);
 
     private static float WrapRadians(float a) => FingerCircle.WrapRadians(a);
 }

@@ -13,6 +13,18 @@ namespace Marblefall.Playfield.Autoplay;
 /// </summary>
 public sealed class FingerCircle
 {
+    /// <summary>Smallest circle, in screen pixels, even on a tiny window.</summary>
+    private const float MinRadius = 40f;
+
+    /// <summary>Share of the room between the maze centre and the nearest screen edge the circle uses.</summary>
+    private const float RoomShare = 0.9f;
+
+    /// <summary>Below this gain (maze degrees per finger degree) the finger cannot turn the maze.</summary>
+    private const float MinGain = 1e-4f;
+
+    /// <summary>Below this drag factor the finger is too near the centre to turn the maze.</summary>
+    private const float MinDragFactor = 1e-3f;
+
     private readonly RotateController controller;
     private readonly Transform maze;
 
@@ -31,7 +43,7 @@ public sealed class FingerCircle
     {
         var r = controller.ReferencePoint;
         var room = MathF.Min(MathF.Min(r.X, Screen.Width - r.X), MathF.Min(r.Y, Screen.Height - r.Y));
-        Radius = MathF.Max(40f, room * 0.9f);
+        Radius = MathF.Max(MinRadius, room * RoomShare);
     }
 
     /// <summary>The screen point at bearing <paramref name="a"/> (radians from screen-up towards screen-right).</summary>
@@ -49,35 +61,19 @@ public sealed class FingerCircle
     {
         var gain = TurnGain();
         var k = DistanceFactor(At(a));
-        if (MathF.Abs(gain) <= 1e-4f || k <= 1e-3f)
+        if (MathF.Abs(gain) <= MinGain || k <= MinDragFactor)
         {
             return 0f;
         }
 
-        return -(mazeDegrees / (gain * k)) * (MathF.PI / 180f);
+        return -(mazeDegrees / (gain * k)) * Angles.DegToRad;
     }
 
     /// <summary>Roll of the maze about the axis facing the camera, in degrees, including what is still pending.</summary>
     public float MazeAngle()
     {
         var x = Vector3.Transform(Vector3.UnitX, maze.Rotation * controller.RemainingDelta);
-        return MathF.Atan2(x.Y, x.X) * (180f / MathF.PI);
-    }
-
-    /// <summary>An angle in degrees brought into (−180, 180].</summary>
-    public static float Wrap180(float d)
-    {
-        d %= 360f;
-        if (d > 180f)
-        {
-            d -= 360f;
-        }
-        else if (d <= -180f)
-        {
-            d += 360f;
-        }
-
-        return d;
+        return MathF.Atan2(x.Y, x.X) * Angles.RadToDeg;
     }
 
     /// <summary>An angle in radians brought into [0, 2π).</summary>
@@ -103,7 +99,7 @@ public sealed class FingerCircle
 
     private float DistanceFactor(Vector2 screen)
     {
-        // The same conversion the controller's drag uses.
+        // The same conversion and factor the controller's drag uses.
         var centre = controller.Target != null ? controller.Target.Transform.Position : controller.Transform.Position;
         var point = new Vector3(screen.X, screen.Y, controller.TargetDistance);
         var convert = Touch.ScreenToWorld;
@@ -114,6 +110,6 @@ public sealed class FingerCircle
         }
 
         var w = convert != null ? convert(point) : cam!.ScreenToWorldPoint(point);
-        return MathF.Min(1f, 0.25f * Vector3.Distance(w, centre));
+        return RotateController.DragFactor(w, centre);
     }
 }

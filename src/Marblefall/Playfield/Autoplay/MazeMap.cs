@@ -17,7 +17,17 @@ public sealed class MazeMap
     /// <summary>Distance of cells that cannot reach the goal.</summary>
     public const float Unreachable = float.MaxValue;
 
+    /// <summary>Room around the maze volume the map also covers, in maze units: balls on their way out stay on it.</summary>
     private const float Margin = 0.6f;
+
+    /// <summary>Extra path length (cells) a cell of a subtract or divide gate costs: those gates cost balls, so the planner goes round them when it can.</summary>
+    private const float BallCostPenalty = 40f;
+
+    /// <summary>Half the maze volume's side when a maze has none, in maze units.</summary>
+    private const float FallbackHalfSide = 3f;
+
+    /// <summary>How near the plane z = 0 a collider must reach to stand in the balls' way.</summary>
+    private const float PlaneTolerance = 0.05f;
 
     private readonly bool[] blocked;
     private readonly float[] penalty;
@@ -74,7 +84,7 @@ public sealed class MazeMap
             }
         }
 
-        var bounds = space ?? new RectXY(-3f, -3f, 3f, 3f);
+        var bounds = space ?? new RectXY(-FallbackHalfSide, -FallbackHalfSide, FallbackHalfSide, FallbackHalfSide);
         var min = new Vector2(bounds.MinX - Margin, bounds.MinY - Margin);
         var w = (int)MathF.Ceiling((bounds.Width + (2 * Margin)) / Cell);
         var h = (int)MathF.Ceiling((bounds.Height + (2 * Margin)) / Cell);
@@ -98,8 +108,7 @@ public sealed class MazeMap
                 {
                     if (r.Contains(p))
                     {
-                        // Subtract and divide gates cost balls: the planner goes round them when it can.
-                        map.penalty[i] = 40f;
+                        map.penalty[i] = BallCostPenalty;
                         break;
                     }
                 }
@@ -345,7 +354,7 @@ public sealed class MazeMap
             maxZ = MathF.Max(maxZ, p.Z);
         }
 
-        spansPlane = minZ < 0.05f && maxZ > -0.05f;
+        spansPlane = minZ < PlaneTolerance && maxZ > -PlaneTolerance;
         return new RectXY(minX, minY, maxX, maxY);
     }
 }

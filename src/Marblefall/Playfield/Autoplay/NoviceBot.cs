@@ -42,6 +42,30 @@ public sealed class NoviceBot : IAutoPlayer
     /// <summary>Balls that moved less than this between two looks have not moved at all.</summary>
     private const float StillDistance = 0.05f;
 
+    /// <summary>Shortest and longest first look at a level before the first move, in seconds.</summary>
+    private const float MinFirstLook = 0.4f, MaxFirstLook = 1.2f;
+
+    /// <summary>How much more than needed a drag turns: between these multiples of the turn planned.</summary>
+    private const float MinOvershoot = 1.1f, MaxOvershoot = 1.4f;
+
+    /// <summary>Slowest and fastest drag, in degrees of maze turn per second.</summary>
+    private const float MinDragRate = 150f, MaxDragRate = 400f;
+
+    /// <summary>How far from the last lift the finger goes down again, either way, in radians of bearing.</summary>
+    private const float DownJitter = 0.6f;
+
+    /// <summary>Largest shake or wrong-way turn, in degrees.</summary>
+    private const float MaxShake = 60f;
+
+    /// <summary>How often a pause is a long wait to see what the balls do.</summary>
+    private const float LongWaitChance = 0.25f;
+
+    /// <summary>Shortest and longest long wait, in seconds.</summary>
+    private const float MinLongWait = 1.5f, MaxLongWait = 4f;
+
+    /// <summary>Shortest and longest short look, in seconds.</summary>
+    private const float MinShortLook = 0.4f, MaxShortLook = 1.5f;
+
     private readonly Level level;
     private readonly RotateController controller;
     private readonly MazeMap map;
@@ -75,11 +99,11 @@ public sealed class NoviceBot : IAutoPlayer
         random = new RandomGenerator(seed);
 
         // A first look at the level before doing anything.
-        timer = random.Range(0.4f, 1.2f);
+        timer = random.Range(MinFirstLook, MaxFirstLook);
         bearing = random.Range(0f, 2f * MathF.PI);
     }
 
-    /// <summary>Optional trace of the looks and drags (for tuning levels and the player).</summary>
+    /// <summary>Optional trace of the looks and drags (for tuning levels and the player); one for the process, set for a whole tool run.</summary>
     public static TextWriter? Log { get; set; }
 
     private enum Phase
@@ -149,13 +173,13 @@ public sealed class NoviceBot : IAutoPlayer
         }
 
         // Coarse and overshooting: a bit more than it takes, in a round sweep of the hand.
-        var size = Math.Clamp(MathF.Abs(plannedTurn) * random.Range(1.1f, 1.4f), MinDrag, MaxDrag);
+        var size = Math.Clamp(MathF.Abs(plannedTurn) * random.Range(MinOvershoot, MaxOvershoot), MinDrag, MaxDrag);
         dragLeft = MathF.CopySign(size, plannedTurn);
         Log?.WriteLine($"  drag {dragLeft:F0} for {plannedTurn:F0} at maze {finger.MazeAngle():F0}");
-        dragRate = random.Range(150f, 400f);
+        dragRate = random.Range(MinDragRate, MaxDragRate);
 
         // The finger goes down somewhere on the circle, anywhere a hand would start.
-        bearing = FingerCircle.WrapRadians(bearing + random.Range(-0.6f, 0.6f));
+        bearing = FingerCircle.WrapRadians(bearing + random.Range(-DownJitter, DownJitter));
         pressed = true;
         Touch.Feed(true, finger.At(bearing));
         phase = Phase.Drag;
@@ -179,7 +203,7 @@ public sealed class NoviceBot : IAutoPlayer
         phase = Phase.Pause;
 
         // Mostly a short look, sometimes a long wait to see what the balls do.
-        timer = random.Value < 0.25f ? random.Range(1.5f, 4f) : random.Range(0.4f, 1.5f);
+        timer = random.Value < LongWaitChance ? random.Range(MinLongWait, MaxLongWait) : random.Range(MinShortLook, MaxShortLook);
     }
 
     /// <summary>
@@ -233,18 +257,18 @@ public sealed class NoviceBot : IAutoPlayer
         }
 
         // Gravity is world −y; the maze direction at angle α points straight down when α + roll = −90°.
-        var down = -90f - (MathF.Atan2(sum.Y, sum.X) * (180f / MathF.PI));
-        var off = FingerCircle.Wrap180(finger.MazeAngle() - down);
+        var down = -90f - (MathF.Atan2(sum.Y, sum.X) * Angles.RadToDeg);
+        var off = QuaternionEx.Wrap180(finger.MazeAngle() - down);
         Log?.WriteLine($"  look: straight down at {down:F0}, maze {finger.MazeAngle():F0}, still {still}");
         if (random.Value < WrongWayChance)
         {
-            return MathF.CopySign(random.Range(MinDrag, 60f), off);
+            return MathF.CopySign(random.Range(MinDrag, MaxShake), off);
         }
 
         if (MathF.Abs(off) <= RollBand)
         {
             // They roll: wait, unless nothing has moved at all, then give the maze a shake.
-            return still ? MathF.CopySign(random.Range(MinDrag, 60f), random.Value < 0.5f ? 1f : -1f) : 0f;
+            return still ? MathF.CopySign(random.Range(MinDrag, MaxShake), random.Value < 0.5f ? 1f : -1f) : 0f;
         }
 
         return -(off - MathF.CopySign(RollBand, off));

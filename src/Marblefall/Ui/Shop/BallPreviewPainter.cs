@@ -29,14 +29,17 @@ public static class BallPreviewPainter
     public static UiSprite For(SkinBallItem skin)
     {
         ArgumentNullException.ThrowIfNull(skin);
-        if (Cache.TryGetValue(skin.Name, out var sprite))
+        // Shared by every engine of the process (the same skin paints the same picture): one lock.
+        lock (Cache)
         {
+            if (!Cache.TryGetValue(skin.Name, out var sprite))
+            {
+                sprite = Paint("ball_" + skin.Name, ColoursOf(skin));
+                Cache[skin.Name] = sprite;
+            }
+
             return sprite;
         }
-
-        sprite = Paint("ball_" + skin.Name, ColoursOf(skin));
-        Cache[skin.Name] = sprite;
-        return sprite;
     }
 
     /// <summary>The colours a skin's balls are drawn in, at most three.</summary>

@@ -14,10 +14,11 @@ public static class SelectorFrame
     private const float Ring = 14f;
     private const float Glow = 10f;
 
-    private static UiSprite? sprite;
+    // Painted once for the process: every engine shows the same picture.
+    private static readonly Lazy<UiSprite> Painted = new(() => Paint(Color.FromHex("#FFD23F")));
 
     /// <summary>The frame (painted once).</summary>
-    public static UiSprite Sprite => sprite ??= Paint(Color.FromHex("#FFD23F"));
+    public static UiSprite Sprite => Painted.Value;
 
     private static UiSprite Paint(Color colour)
     {

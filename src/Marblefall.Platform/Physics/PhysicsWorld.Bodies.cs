@@ -1,0 +1,147 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Marblefall.Platform.Timing;
+
+namespace Marblefall.Platform.Physics;
+
+// Rigid bodies joining, leaving and being placed; their mass and the speed from which they sweep.
+public sealed partial class PhysicsWorld
+{
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.InWorld || !rb.IsAlive)
+        {
+            return;
+        }
+
+        var w = World;
+        var body = rb.Body;
+        if (body == null || rb.Generation != generation)
+        {
+            body = w.CreateRigidBody();
+            body.Tag = rb;
+            SubscribeContacts(body);
+            rb.Body = body;
+            rb.Generation = generation;
+            rb.Colliders.Clear();
+            rb.Reach = 0f;
+        }
+
+        var t = rb.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.Position = position.ToJitter();
+        body.Orientation = rotation.ToJitter();
+        rb.ApplyMaterial();
+        rb.BuiltScale = t.LossyScale;
+        rb.SyncedVersion = t.Version;
+        rb.InWorld = true;
+
+        // Colliders of this object and of descendants that have no body of their own.
+        colliderScratch.Clear();
+        rb.GameObject.GetComponentsInChildren(false, colliderScratch);
+        foreach (var c in colliderScratch)
+        {
+            if (c.Enabled && !c.IsTrigger && c.FindOwner() == rb)
+            {
+                AttachShape(rb, c, position, rotation);
+            }
+        }
+
+        colliderScratch.Clear();
+        UpdateMass(rb);
+        body.Velocity = rb.IsKinematic ? JVector.Zero : rb.StoredVelocity.ToJitter();
+        body.AngularVelocity = rb.IsKinematic ? JVector.Zero : rb.StoredAngularVelocity.ToJitter();
+        body.SetActivationState(true);
+
+        var list = rb.IsKinematic ? kinematicBodies : dynamicBodies;
+        rb.ListIndex = list.Count;
+        list.Add(rb);
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (!rb.InWorld)
+        {
+            return;
+        }
+
+        var body = rb.Body!;
+        if (!rb.IsKinematic)
+        {
+            rb.StoreVelocities(body.Velocity.ToNumerics(), body.AngularVelocity.ToNumerics());
+        }
+
+        DetachJoints(rb);
+        for (var i = rb.Colliders.Count - 1; i >= 0; i--)
+        {
+            DetachShape(rb.Colliders[i]);
+        }
+
+        rb.Colliders.Clear();
+        rb.Reach = 0f;
+        body.EnableCcd = false;
+        body.MotionType = MotionType.Static;
+        rb.InWorld = false;
+        var list = rb.IsKinematic ? kinematicBodies : dynamicBodies;
+        SwapRemove(list, rb.ListIndex, static (moved, index) => moved.ListIndex = index);
+        rb.ListIndex = -1;
+    }
+
+    internal void TeleportBody(Rigidbody rb, Vector3 position, Quaternion rotation)
+    {
+        var body = rb.Body!;
+        body.Position = position.ToJitter();
+        body.Orientation = rotation.ToJitter();
+        if (rb.IsKinematic)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+
+        rb.SyncedVersion = rb.Transform.Version;
+    }
+
+    private void RebuildShapes(Rigidbody rb, Vector3 position, Quaternion rotation)
+    {
+        colliderScratch.Clear();
+        colliderScratch.AddRange(rb.Colliders);
+        for (var i = 0; i < colliderScratch.Count; i++)
+        {
+            DetachShape(colliderScratch[i]);
+        }
+
+        rb.Colliders.Clear();
+        rb.Reach = 0f;
+        for (var i = 0; i < colliderScratch.Count; i++)
+        {
+            AttachShape(rb, colliderScratch[i], position, rotation);
+        }
+
+        colliderScratch.Clear();
+    }
+
+    private static void UpdateMass(Rigidbody rb)
+    {
+        rb.MassDirty = false;
+        if (rb.Colliders.Count > 0)
+        {
+            rb.Body!.SetMassInertia(rb.Mass);
+        }
+    }
+
+    private static float SweepSpeedSquared(Rigidbody rb)
+    {
+        var smallest = float.MaxValue;
+        foreach (var c in rb.Colliders)
+        {
+            var e = c.LocalGeometry.Extents;
+            smallest = MathF.Min(smallest, MathF.Min(e.X, MathF.Min(e.Y, e.Z)));
+        }
+
+        var speed = smallest / Time.FixedDeltaTime;
+        return speed * speed;
+    }
+}
