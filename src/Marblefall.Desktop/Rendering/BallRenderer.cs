@@ -6,25 +6,21 @@ using PMaterial = Marblefall.Platform.Rendering.Material;
 namespace Marblefall.Desktop.Rendering;
 
 /// <summary>
-/// How balls are drawn: every ball sphere of the frame is gathered as one impostor instance (centre,
-/// radius, colour, gloss) and all of them go out in one instanced call, lit by the balls' own light.
+/// How balls are drawn: every ball sphere of the frame is gathered as one impostor (centre,
+/// radius, colour, gloss) and all of them go out in one draw call, lit by the balls' own light; a crowd
+/// (<see cref="BallLook.CrowdFrom"/> balls on) single-sampled, nearest first, with its own shader.
 /// Nothing is allocated per frame once the buffer has grown to the crowd.
 /// </summary>
 internal sealed class BallRenderer : IDisposable
 {
-    /// <summary>
-    /// From this many balls the impostors are drawn single-sampled, with plain edges. On the software
-    /// rasteriser multisampling doubled the cost of every ball (10,000 balls: about 30 ms against 16 ms),
-    /// and in a crowd this size the single ball's edge is lost in the flood anyway.
-    /// </summary>
-    public const int SingleSampleCrowd = 2000;
+    /// <summary>Balls the buffers hold before they first grow.</summary>
+    private const int FirstCapacity = 2048;
 
-    private static readonly Vector3 DefaultBallLight = Vector3.Normalize(new Vector3(0.35f, -0.6f, -0.72f));
-    private readonly InstancedQuads balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, 2048, triangle: true);
-    private int locBallLight;
-    private int locBallLightColor;
-    private int locBallPixels;
-    private BallInstance[] ballData = new BallInstance[2048];
+    private readonly BallTriangles balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, FirstCapacity);
+    private readonly BallTriangles crowdBalls = new(ShaderSources.BallVertex, ShaderSources.BallFragmentCrowd, FirstCapacity);
+    private BallUniforms ballUniforms;
+    private BallUniforms crowdUniforms;
+    private BallInstance[] ballData = new BallInstance[FirstCapacity];
     private int ballCount;
 
     /// <summary>Balls gathered this frame.</summary>
@@ -36,9 +32,8 @@ internal sealed class BallRenderer : IDisposable
     /// <summary>Looks up the ball shader's uniforms (after the GL entry points are loaded).</summary>
     public void LoadLocations()
     {
-        locBallLight = Raylib.GetShaderLocation(balls.Shader, "lightDirView");
-        locBallLightColor = Raylib.GetShaderLocation(balls.Shader, "lightColor");
-        locBallPixels = Raylib.GetShaderLocation(balls.Shader, "pixelsPerUnit");
+        ballUniforms = BallUniforms.Find(balls.Shader);
+        crowdUniforms = BallUniforms.Find(crowdBalls.Shader);
     }
 
     /// <summary>Forgets last frame's balls.</summary>
@@ -78,13 +73,12 @@ internal sealed class BallRenderer : IDisposable
         }
 
         var ballLight = Light.Find(LightRole.Balls);
-        var dir = Vector3.Normalize(Vector3.TransformNormal(ballLight?.Direction ?? DefaultBallLight, view));
+        var dir = Vector3.Normalize(Vector3.TransformNormal(ballLight?.Direction ?? BallLook.DefaultLight, view));
         var color = SceneRenderer.LightColor(ballLight);
-        Raylib.SetShaderValue(balls.Shader, locBallLight, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(balls.Shader, locBallLightColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(balls.Shader, locBallPixels, projection.M22 * viewHeight * 0.5f, ShaderUniformDataType.Float);
+        var crowd = ballCount >= BallLook.CrowdFrom;
+        var batch = crowd ? crowdBalls : balls;
+        (crowd ? crowdUniforms : ballUniforms).Set(batch.Shader, dir, color, projection.M22 * viewHeight * 0.5f);
         Rlgl.DisableColorBlend();
-        var crowd = ballCount >= SingleSampleCrowd;
         if (crowd)
         {
             GlNative.Multisampling(false);
@@ -94,7 +88,7 @@ internal sealed class BallRenderer : IDisposable
             GlNative.AlphaToCoverage(true);
         }
 
-        balls.Draw(ballData.AsSpan(0, ballCount), view, projection);
+        batch.Draw(ballData.AsSpan(0, ballCount), view, projection, nearestFirst: crowd);
         if (crowd)
         {
             GlNative.Multisampling(true);
@@ -107,5 +101,9 @@ internal sealed class BallRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    public void Dispose() => balls.Dispose();
+    public void Dispose()
+    {
+        balls.Dispose();
+        crowdBalls.Dispose();
+    }
 }

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Marblefall.Desktop.Rendering;
 
 /// <summary>
-/// Draws many camera-facing polygons (a square or a triangle around the unit circle) in one instanced
-/// call from a buffer of <see cref="BallInstance"/>: the balls (sphere impostors) and the particle dots.
+/// Draws many camera-facing squares around the unit circle in one instanced call from a buffer of
+/// <see cref="BallInstance"/>: the particle dots.
 /// The vertex array is our own, so each frame is one buffer update and one draw call, with no allocation.
 /// </summary>
 internal sealed unsafe class InstancedQuads : IDisposable
@@ -23,9 +23,9 @@ internal sealed unsafe class InstancedQuads : IDisposable
     private readonly ushort[] indices;
     private int capacity;
 
-    public InstancedQuads(string vertex, string fragment, int initialCapacity, bool triangle)
+    public InstancedQuads(string vertex, string fragment, int initialCapacity)
     {
-        (corners, indices) = triangle ? Triangle() : Square();
+        (corners, indices) = Square();
         shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         locView = Raylib.GetShaderLocation(shader, "view");
         locProj = Raylib.GetShaderLocation(shader, "proj");
@@ -111,20 +111,6 @@ internal sealed unsafe class InstancedQuads : IDisposable
 
     private static (float[] Corners, ushort[] Indices) Square() =>
         ([-1, -1, 1, -1, 1, 1, -1, 1], [0, 1, 2, 0, 2, 3]);
-
-    /// <summary>A triangle whose inscribed circle is the unit circle: half the triangles of a square.</summary>
-    private static (float[] Corners, ushort[] Indices) Triangle()
-    {
-        var c = new float[6];
-        for (var k = 0; k < 3; k++)
-        {
-            var a = (MathF.PI / 2f) + (k * 2f * MathF.PI / 3f);
-            c[2 * k] = 2f * MathF.Cos(a);
-            c[(2 * k) + 1] = 2f * MathF.Sin(a);
-        }
-
-        return (c, [0, 1, 2]);
-    }
 
     private void Release()
     {

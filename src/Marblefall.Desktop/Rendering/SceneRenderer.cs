@@ -8,7 +8,7 @@ namespace Marblefall.Desktop.Rendering;
 
 /// <summary>
 /// Draws what <see cref="RenderRegistry"/> lists through the main camera into the letterboxed view:
-/// solid meshes (toon maze, sky), then every ball in one instanced impostor call (<see cref="BallRenderer"/>), then see-through
+/// solid meshes (toon maze, sky), then every ball in one impostor draw call (<see cref="BallRenderer"/>), then see-through
 /// meshes and sprites back to front, then particles, then world-space text. Nothing is allocated per
 /// frame once the buffers have grown to the scene.
 /// </summary>
@@ -30,7 +30,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Stack<InstanceGroup> spareGroups = new();
     private int lastGroup;
     private readonly BallRenderer balls = new();
-    private readonly InstancedQuads dots = new(ShaderSources.DotVertex, ShaderSources.DotFragment, 1024, triangle: false);
+    private readonly InstancedQuads dots = new(ShaderSources.DotVertex, ShaderSources.DotFragment, 1024);
     private readonly SpriteTextures sprites = new();
     private float viewHeight;
     private readonly PMaterial fallbackMaterial = new("Default", ShaderKind.Toon);

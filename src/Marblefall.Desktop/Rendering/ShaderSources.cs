@@ -130,19 +130,22 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// Ball impostor, vertex stage: one triangle per ball (triangles, not pixels, cost most here) facing the camera's position (not only its view
+    /// Ball impostor, vertex stage: one triangle per ball facing the camera's position (not only its view
     /// plane), sized to the sphere's silhouette under perspective plus about a pixel and a half for the soft
-    /// edge. Instance data: centre and radius, colour, material numbers.
+    /// edge. Every corner carries its ball's data (centre and radius, colour, material numbers) and takes its
+    /// place on the triangle from its vertex number.
     /// </summary>
-    public const string BallVertex = """
+    private const string BallVertexBody = """
         #version 330
-        in vec2 corner;
+        BALL_LOOK
         in vec4 instSphere;
         in vec4 instColor;
         in vec4 instParams;
         uniform mat4 view;
         uniform mat4 proj;
         uniform float pixelsPerUnit;
+        // The triangle whose inscribed circle is the unit circle, corners anticlockwise.
+        const vec2 corners[3] = vec2[3](vec2(0.0, 2.0), vec2(-1.7320508, -1.0), vec2(1.7320508, -1.0));
         out vec3 viewPos;
         flat out vec3 centre;
         flat out float radius;
@@ -150,11 +153,12 @@ internal static class ShaderSources
         flat out vec4 params;
         void main()
         {
+            vec2 corner = corners[gl_VertexID % 3];
             vec3 c = (view * vec4(instSphere.xyz, 1.0)).xyz;
             float r = instSphere.w;
             float d2 = max(dot(c, c), r * r * 1.0001);
             float d = sqrt(d2);
-            float cover = r * sqrt(d2 / (d2 - r * r)) + 1.5 * d / pixelsPerUnit;
+            float cover = r * sqrt(d2 / (d2 - r * r)) + EDGE_PIXELS * d / pixelsPerUnit;
             vec3 f = c / d;
             vec3 side = normalize(cross(f, abs(f.y) < 0.99 ? vec3(0.0, 1.0, 0.0) : vec3(1.0, 0.0, 0.0)));
             vec3 up = cross(side, f);
@@ -170,10 +174,11 @@ internal static class ShaderSources
     /// <summary>
     /// Ball impostor, fragment stage: the view ray through the pixel meets the sphere; the hit point gives
     /// the normal (wrapped diffuse, a tight highlight, a soft rim) and the depth written; the edge fades
-    /// over about a pixel for alpha-to-coverage.
+    /// over about a pixel for alpha-to-coverage. <see cref="BallFragmentCrowd"/> is the same without both.
     /// </summary>
-    public const string BallFragment = """
+    private const string BallFragmentBody = """
         #version 330
+        BALL_LOOK
         in vec3 viewPos;
         flat in vec3 centre;
         flat in float radius;
@@ -189,9 +194,14 @@ internal static class ShaderSources
             float b = dot(dir, centre);
             float perp2 = dot(centre, centre) - b * b;
             float q = sqrt(max(perp2, 0.0)) / radius;
+        #ifdef CROWD
+            if (q > 1.0) discard;
+            float coverage = 1.0;
+        #else
             float edge = max(fwidth(q), 1e-4);
             float coverage = clamp((1.0 - q) / edge + 0.5, 0.0, 1.0);
             if (coverage <= 0.0) discard;
+        #endif
             float disc = max(radius * radius - perp2, 0.0);
             float t = b - sqrt(disc);
             vec3 hit = dir * t;
@@ -201,19 +211,36 @@ internal static class ShaderSources
             float gloss = params.x;
             float metallic = params.y;
             float ndl = dot(n, l);
-            float diffuse = clamp(ndl * 0.6 + 0.4, 0.0, 1.0);
+            float diffuse = clamp(ndl * WRAP_SCALE + WRAP_LIFT, 0.0, 1.0);
             vec3 base = color.rgb;
-            vec3 shade = base * (0.38 + 0.72 * diffuse);
+            vec3 shade = base * (AMBIENT + DIFFUSE * diffuse);
             vec3 h = normalize(l + v);
-            float specular = pow(max(dot(n, h), 0.0), mix(24.0, 140.0, gloss)) * mix(0.35, 1.1, gloss);
-            vec3 specColor = mix(vec3(1.0), base * 1.5 + 0.2, metallic);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 2.5);
-            vec3 col = shade * (1.0 - 0.35 * rim) + specColor * specular * lightColor + base * params.z;
+            float specular = pow(max(dot(n, h), 0.0), mix(HIGHLIGHT_EXP_MATT, HIGHLIGHT_EXP_GLOSSY, gloss)) * mix(HIGHLIGHT_MATT, HIGHLIGHT_GLOSSY, gloss);
+            vec3 specColor = mix(vec3(1.0), base * METALLIC_TINT + METALLIC_LIFT, metallic);
+            float m = 1.0 - max(dot(n, v), 0.0);
+            float rim = m * m * sqrt(m);
+            vec3 col = shade * (1.0 - RIM_DARKENING * rim) + specColor * specular * lightColor + base * params.z;
+        #ifndef CROWD
             vec4 clip = proj * vec4(hit, 1.0);
             gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
+        #endif
             finalColor = vec4(col, coverage);
         }
         """;
+
+    /// <summary>
+    /// The ball fragment stage for a crowd: hard edges and no depth written, so the triangle's own depth
+    /// (the plane through the ball's centre) lets the rasteriser skip every pixel hidden behind a nearer ball
+    /// before shading it. The balls go out nearest first for that.
+    /// </summary>
+    public static readonly string BallFragmentCrowd = WithLook(BallFragmentBody, "#define CROWD\n");
+
+    /// <summary>The ball impostor's vertex stage with the numbers of <see cref="BallLook"/>.</summary>
+    public static readonly string BallVertex = WithLook(BallVertexBody, string.Empty);
+
+    /// <summary>The ball impostor's fragment stage with the numbers of <see cref="BallLook"/>.</summary>
+    public static readonly string BallFragment = WithLook(BallFragmentBody, string.Empty);
+
 
     /// <summary>Particle dots: the same instance layout as the balls, drawn as soft round discs.</summary>
     public const string DotVertex = """
@@ -278,4 +305,7 @@ internal static class ShaderSources
             finalColor = vec4(colDiffuse.rgb * (0.35 + 0.65 * ndl), 1.0);
         }
         """;
+
+    private static string WithLook(string body, string extra) =>
+        body.Replace("BALL_LOOK", BallLook.ShaderDefines + extra, StringComparison.Ordinal);
 }

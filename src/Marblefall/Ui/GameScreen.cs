@@ -67,10 +67,17 @@ public sealed class GameScreen : Component, IGameScreen
 
     private const string LevelPrefix = "      ";
 
+    // The canvas width the top bar is laid out in, and the gap kept each side of a level file's name.
+    private const float CanvasWidth = 1080f;
+    private const float OwnTitleMargin = 20f;
+
     private bool restartBtnLock;
     private bool completeBtnLock;
     private Vector2 defaultCompleteLevelBtnPos;
     private Vector2 defaultRestartLevelBtnPos;
+    private Vector2 numberTitlePos;
+    private Vector2 numberTitleSize;
+    private TextAnchor numberTitleAlignment;
     private int ballsCounterCurrentValue;
     private Sequence? gameScreenSequence;
     private Tween? starTween;
@@ -189,6 +196,7 @@ public sealed class GameScreen : Component, IGameScreen
         var gm = GameManager.instance;
         var own = gm?.CurrentReplay is { IsOwnLevel: true } replay ? replay : null;
         LevelText.GameObject.FindInChildren("LevelWord")?.SetActive(own == null);
+        PlaceLevelTitle(own != null);
         if (own != null)
         {
             LevelText.SetText(own.Title);
@@ -198,11 +206,38 @@ public sealed class GameScreen : Component, IGameScreen
         SetLevel(gm?.CurrentReplay?.LevelNumber ?? gm?.CurrentLevel ?? 1);
     }
 
+    // A level file's name is as long as its author made it: it is centred in the band between the restart
+    // button and the ball counter, and shrinks to fit there instead of running under the counter.
+    private void PlaceLevelTitle(bool ownTitle)
+    {
+        var rect = LevelText.RectTransform;
+        if (ownTitle)
+        {
+            var restart = RestartBtn.RectTransform;
+            var counter = BallsPanel.RectTransform;
+            var left = restart.AnchoredPosition.X + (restart.SizeDelta.X / 2f) - (CanvasWidth / 2f) + OwnTitleMargin;
+            var right = counter.AnchoredPosition.X - (counter.SizeDelta.X / 2f) + (CanvasWidth / 2f) - OwnTitleMargin;
+            rect.AnchoredPosition = new Vector2((left + right) / 2f, numberTitlePos.Y);
+            rect.SizeDelta = new Vector2(right - left, numberTitleSize.Y);
+            LevelText.Alignment = TextAnchor.MiddleCenter;
+            LevelText.AutoSize = true;
+            return;
+        }
+
+        rect.AnchoredPosition = numberTitlePos;
+        rect.SizeDelta = numberTitleSize;
+        LevelText.Alignment = numberTitleAlignment;
+        LevelText.AutoSize = false;
+    }
+
     /// <inheritdoc />
     protected override void Awake()
     {
         defaultCompleteLevelBtnPos = CompleteLevelBtn.RectTransform.AnchoredPosition;
         defaultRestartLevelBtnPos = RestartLevelBtn.RectTransform.AnchoredPosition;
+        numberTitlePos = LevelText.RectTransform.AnchoredPosition;
+        numberTitleSize = LevelText.RectTransform.SizeDelta;
+        numberTitleAlignment = LevelText.Alignment;
     }
 
     /// <inheritdoc />

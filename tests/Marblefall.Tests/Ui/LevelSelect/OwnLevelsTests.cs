@@ -56,7 +56,13 @@ public sealed class OwnLevelsTests : IDisposable
         Assert.True(replay.IsOwnLevel);
         Assert.Equal("MY-FIRST", replay.Title);
         Assert.Equal(6, f.Level.StartBallsAmount);
+
         f.Seconds(0.6);
+        // Once the top bar has zoomed in, the file's name stands between the restart button and the ball counter, never under either.
+        var title = f.Play.LevelText.RectTransform.GetWorldRect();
+        Assert.Equal("MY-FIRST", f.Play.LevelText.Content);
+        Assert.True(title.Min.X >= f.Play.RestartBtn.RectTransform.GetWorldRect().Max.X, "title runs under the restart button");
+        Assert.True(title.Max.X <= f.Play.BallsPanel.RectTransform.GetWorldRect().Min.X, "title runs under the ball counter");
         f.Level.FilledStarCount = 3;
         f.Game.CompleteLevel();
         var end = (ReplayEndScreen)f.Game.replayEndScreen!;
