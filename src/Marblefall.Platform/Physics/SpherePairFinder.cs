@@ -14,8 +14,9 @@ namespace Marblefall.Platform.Physics;
 /// spheres along the axis they spread most and comparing each only with those that overlap it on that
 /// axis looks at a handful. Sphere pairs are kept out of the engine's tree (<see cref="IsSphere"/>), so
 /// each pair is found here only. In the repeatable mode the engine must get the contacts in one order
-/// every run: the workers then only find them, each into its own share of rows, and the shares are
-/// handed over in row order on the calling thread, the order a sweep on one thread gives.
+/// every run: the workers then add to the contacts of pairs already touching (each pair's own, in any
+/// order) and collect the new pairs, each into its own share of rows; the shares are handed over in row
+/// order on the calling thread, the order a sweep on one thread gives.
 /// </summary>
 internal sealed class SpherePairFinder
 {
@@ -230,6 +231,14 @@ internal sealed class SpherePairFinder
                 return;
             }
 
+            // A pair already in contact adds to its own contact only, so the order does not matter;
+            // only the new ones, which the engine lines up as it makes them, wait for their turn.
+            if (world.GetArbiter(a.ShapeId, b.ShapeId, out var arbiter))
+            {
+                world.RegisterContact(arbiter, pointA.ToJitter(), pointB.ToJitter(), normal.ToJitter());
+                return;
+            }
+
             ref var list = ref found[share];
             var n = foundCounts[share];
             if (n == list.Length)
@@ -252,6 +261,6 @@ internal sealed class SpherePairFinder
         Array.Resize(ref order, size);
     }
 
-    /// <summary>A contact found on a worker, waiting to be handed to the engine.</summary>
+    /// <summary>A new contact found on a worker, waiting to be handed to the engine.</summary>
     private readonly record struct FoundContact(RigidBodyShape A, RigidBodyShape B, Vector3 PointA, Vector3 PointB, Vector3 Normal);
 }
