@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Marblefall.Tools;
 
 /// <summary>How one bot run of a level ended.</summary>
@@ -12,8 +14,12 @@ public sealed record LevelResult(
     double RealSeconds,
     bool TimedOut,
     int BallsLost = 0,
-    int StuckBalls = 0)
+    int StuckBalls = 0,
+    IReadOnlyList<Vector2>? StuckAt = null)
 {
+    /// <summary>Where in maze space the stuck balls were found (none when not watched).</summary>
+    public IReadOnlyList<Vector2> StuckPoints => StuckAt ?? [];
+
     /// <summary>Whether the completion amount was reached.</summary>
     public bool Completed => BallsInBucket >= CompleteAmount;
 

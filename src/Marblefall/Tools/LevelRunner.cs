@@ -101,7 +101,8 @@ public static class LevelRunner
             clock.Elapsed.TotalSeconds,
             timedOut,
             level.LostCount,
-            stuck.Stuck);
+            stuck.Stuck,
+            stuck.StuckAt.ToArray());
     }
 
     private static bool Ended(HeadlessGame game, Level level) =>

@@ -63,6 +63,12 @@ public static class LevelVerifier
                 Num(result.StuckBalls),
                 result.SimulatedSeconds.ToString("F1", CultureInfo.InvariantCulture),
                 result.Speed.ToString("F1", CultureInfo.InvariantCulture)));
+            var stuckLine = StuckPlaces.Line(templates[i], [("seed " + Num(seed), result.StuckPoints)]);
+            if (stuckLine != null)
+            {
+                output.WriteLine(stuckLine);
+            }
+
             output.Flush();
         }
 
@@ -80,12 +86,14 @@ public static class LevelVerifier
         var sim = 0.0;
         var real = 0.0;
         var stuck = 0;
+        var stuckAt = new List<System.Numerics.Vector2>();
         foreach (var variant in BotVariant.All)
         {
             var result = PlayOnce(template, content, variant, seed);
             sim += result.SimulatedSeconds;
             real += result.RealSeconds;
             stuck += result.StuckBalls;
+            stuckAt.AddRange(result.StuckPoints);
             if (best == null || Better(result, best))
             {
                 best = result;
@@ -97,8 +105,8 @@ public static class LevelVerifier
             }
         }
 
-        // The times and the stuck balls cover every variant tried.
-        return best! with { SimulatedSeconds = sim, RealSeconds = real, StuckBalls = stuck };
+        // The times and the stuck balls (and where they were) cover every variant tried.
+        return best! with { SimulatedSeconds = sim, RealSeconds = real, StuckBalls = stuck, StuckAt = stuckAt };
     }
 
     /// <summary>One run of one template with one bot variant, in a fresh game on a throw-away data folder.</summary>

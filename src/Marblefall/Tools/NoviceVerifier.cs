@@ -85,6 +85,12 @@ public static class NoviceVerifier
                 results.Average(r => r.SimulatedSeconds).ToString("F1", CultureInfo.InvariantCulture),
                 results.Sum(r => r.BallsLost).ToString(CultureInfo.InvariantCulture),
                 s.ToString(CultureInfo.InvariantCulture)));
+            var stuckLine = StuckPlaces.Line(template, results.Select((r, i) => ("seed " + (i + 1).ToString(CultureInfo.InvariantCulture), r.StuckPoints)));
+            if (stuckLine != null)
+            {
+                output.WriteLine(stuckLine);
+            }
+
             output.Flush();
         }
 

@@ -167,7 +167,7 @@ public sealed class FastTurnTests : IDisposable
         Hollow,
     }
 
-    /// <summary>The open space a maze-space point lies in: the hollow block on the right (x &gt; −1.5, −1.8 &lt; y &lt; 1.8) or the rest.</summary>
+    /// <summary>The open space a maze-space point lies in: the hollow block right of the shaft (rows 10-18, columns 6-19 of the drawing: x &gt; −1.5, −1.2 &lt; y &lt; 1.5) or the rest.</summary>
     private static OpenRegion Region(MazeMap map, Vector2 p)
     {
         if (map.IsBlockedAt(p))
@@ -175,6 +175,6 @@ public sealed class FastTurnTests : IDisposable
             return OpenRegion.Wall;
         }
 
-        return p.X > -1.5f && p.Y > -1.8f && p.Y < 1.8f ? OpenRegion.Hollow : OpenRegion.Play;
+        return p.X > -1.5f && p.Y > -1.2f && p.Y < 1.5f ? OpenRegion.Hollow : OpenRegion.Play;
     }
 }
