@@ -42,8 +42,7 @@ public sealed partial class PhysicsWorld
             && Monitor.TryEnter(WorkerPoolGate);
         try
         {
-            // Sphere contacts registered from several threads would reach the engine in a different order each run.
-            steppingMultithreaded = multi && !Settings.Deterministic;
+            steppingMultithreaded = multi;
             var n = engineSteps;
             var engineDt = dt / n;
             for (var i = 0; i < n; i++)
@@ -94,7 +93,8 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        spherePairs.Detect(w, steppingMultithreaded);
+        // Sphere contacts registered from several threads would reach the engine in a different order each run.
+        spherePairs.Detect(w, steppingMultithreaded, inOrder: Settings.Deterministic);
     }
 
     private void GatherSpheres(List<Rigidbody> bodies)

@@ -13,15 +13,25 @@ namespace Marblefall.Platform.Physics;
 /// balls it keeps dozens of candidate neighbours per ball and checks them all every step; sorting the
 /// spheres along the axis they spread most and comparing each only with those that overlap it on that
 /// axis looks at a handful. Sphere pairs are kept out of the engine's tree (<see cref="IsSphere"/>), so
-/// each pair is found here only.
+/// each pair is found here only. In the repeatable mode the engine must get the contacts in one order
+/// every run: the workers then add to the contacts of pairs already touching (each pair's own, in any
+/// order) and collect the new pairs, each into its own share of rows; the shares are handed over in row
+/// order on the calling thread, the order a sweep on one thread gives.
 /// </summary>
 internal sealed class SpherePairFinder
 {
     /// <summary>Fewer spheres than this are swept on the calling thread: sharing out costs more than it saves.</summary>
     private const int ParallelThreshold = 128;
 
+    /// <summary>Shares of rows per worker thread when contacts are found apart from handing them over: the small ones even out uneven rows.</summary>
+    private const int SharesPerThread = 4;
+
     private readonly Action<Parallel.Batch> sweepBatch;
+    private readonly Action<Parallel.Batch> findBatch;
     private World? sweepWorld;
+    private FoundContact[][] found = [];
+    private int[] foundCounts = [];
+    private int rowsPerShare;
     private RigidBodyShape[] shapes = new RigidBodyShape[256];
     private Vector4[] spheres = new Vector4[256];
     private float[] starts = new float[256];
@@ -31,7 +41,11 @@ internal sealed class SpherePairFinder
     private Vector3 low;
     private Vector3 high;
 
-    public SpherePairFinder() => sweepBatch = batch => Sweep(sweepWorld!, batch.Start, batch.End);
+    public SpherePairFinder()
+    {
+        sweepBatch = batch => Sweep(sweepWorld!, batch.Start, batch.End, -1);
+        findBatch = FindShares;
+    }
 
     /// <summary>Whether the engine's tree should leave this shape's sphere pairs to the finder.</summary>
     public static bool IsSphere(object proxy) =>
@@ -76,9 +90,10 @@ internal sealed class SpherePairFinder
     /// <summary>
     /// Registers a contact with <paramref name="world"/> for every touching pair; with
     /// <paramref name="multiThread"/> the sweep is shared out over the engine's worker threads, which must
-    /// be running (as they are inside a multithreaded engine step).
+    /// be running (as they are inside a multithreaded engine step). With <paramref name="inOrder"/> the
+    /// contacts reach the engine in the same order however the sweep was shared out.
     /// </summary>
-    public void Detect(World world, bool multiThread)
+    public void Detect(World world, bool multiThread, bool inOrder)
     {
         if (count < 2)
         {
@@ -103,17 +118,67 @@ internal sealed class SpherePairFinder
 
         if (!multiThread || count < ParallelThreshold)
         {
-            Sweep(world, 0, count);
+            Sweep(world, 0, count, -1);
             return;
         }
 
         sweepWorld = world;
-        Parallel.ForBatch(0, count, ThreadPool.Instance.ThreadCount, sweepBatch);
+        var threads = ThreadPool.Instance.ThreadCount;
+        if (!inOrder)
+        {
+            Parallel.ForBatch(0, count, threads, sweepBatch);
+            sweepWorld = null;
+            return;
+        }
+
+        var shares = threads * SharesPerThread;
+        if (found.Length < shares)
+        {
+            Array.Resize(ref found, shares);
+            Array.Resize(ref foundCounts, shares);
+            for (var k = 0; k < shares; k++)
+            {
+                found[k] ??= new FoundContact[64];
+            }
+        }
+
+        rowsPerShare = (count + shares - 1) / shares;
+        Parallel.ForBatch(0, shares, threads, findBatch);
         sweepWorld = null;
+        for (var k = 0; k < shares; k++)
+        {
+            var list = found[k];
+            for (var c = 0; c < foundCounts[k]; c++)
+            {
+                ref var f = ref list[c];
+                SphereContacts.Register(world, f.A, f.B, f.PointA, f.PointB, f.Normal);
+                f = default;
+            }
+
+            foundCounts[k] = 0;
+        }
     }
 
-    /// <summary>Pairs of the spheres at sorted places [<paramref name="from"/>, <paramref name="to"/>) with those after them.</summary>
-    private void Sweep(World world, int from, int to)
+    /// <summary>Finds the contacts of the rows of shares [batch.Start, batch.End), each into its own list.</summary>
+    private void FindShares(Parallel.Batch batch)
+    {
+        for (var share = batch.Start; share < batch.End; share++)
+        {
+            foundCounts[share] = 0;
+            var from = share * rowsPerShare;
+            var to = Math.Min(count, from + rowsPerShare);
+            if (from < to)
+            {
+                Sweep(sweepWorld!, from, to, share);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Pairs of the spheres at sorted places [<paramref name="from"/>, <paramref name="to"/>) with those
+    /// after them; their contacts go to the engine, or into the list of <paramref name="share"/> when it is not −1.
+    /// </summary>
+    private void Sweep(World world, int from, int to, int share)
     {
         var n = count;
         var sortedStarts = starts.AsSpan(0, n);
@@ -130,13 +195,13 @@ internal sealed class SpherePairFinder
                 var d = other - sphere;
                 if ((d.X * d.X) + (d.Y * d.Y) + (d.Z * d.Z) < reach * reach)
                 {
-                    Touch(world, order[k], order[m]);
+                    Touch(world, order[k], order[m], share);
                 }
             }
         }
     }
 
-    private void Touch(World world, int i, int j)
+    private void Touch(World world, int i, int j, int share)
     {
         var a = shapes[i];
         var b = shapes[j];
@@ -160,7 +225,29 @@ internal sealed class SpherePairFinder
         if (SphereContacts.NeedsContact(bodyA, bodyB)
             && SphereContacts.SphereSphere(new Vector3(first.X, first.Y, first.Z), first.W, new Vector3(second.X, second.Y, second.Z), second.W, out var pointA, out var pointB, out var normal))
         {
-            SphereContacts.Register(world, a, b, pointA, pointB, normal);
+            if (share < 0)
+            {
+                SphereContacts.Register(world, a, b, pointA, pointB, normal);
+                return;
+            }
+
+            // A pair already in contact adds to its own contact only, so the order does not matter;
+            // only the new ones, which the engine lines up as it makes them, wait for their turn.
+            if (world.GetArbiter(a.ShapeId, b.ShapeId, out var arbiter))
+            {
+                world.RegisterContact(arbiter, pointA.ToJitter(), pointB.ToJitter(), normal.ToJitter());
+                return;
+            }
+
+            ref var list = ref found[share];
+            var n = foundCounts[share];
+            if (n == list.Length)
+            {
+                Array.Resize(ref list, n * 2);
+            }
+
+            list[n] = new FoundContact(a, b, pointA, pointB, normal);
+            foundCounts[share] = n + 1;
         }
     }
 
@@ -173,4 +260,7 @@ internal sealed class SpherePairFinder
         Array.Resize(ref sortedSpheres, size);
         Array.Resize(ref order, size);
     }
+
+    /// <summary>A new contact found on a worker, waiting to be handed to the engine.</summary>
+    private readonly record struct FoundContact(RigidBodyShape A, RigidBodyShape B, Vector3 PointA, Vector3 PointB, Vector3 Normal);
 }
