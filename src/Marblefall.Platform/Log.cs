@@ -14,11 +14,14 @@ public static class Log
     /// <summary>Name of the log file inside the data folder.</summary>
     public const string FileName = "marblefall.log";
 
+    private const string StampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ";
+    private const int StampLength = 24;
     private static readonly object Gate = new();
     private static StreamWriter? writer;
     private static string? filePath;
     private static long fileBytes;
     private static string? failedPath;
+    private static char[] lineBuffer = new char[256];
 
     /// <summary>Size at which the file is rolled over (1 MB).</summary>
     public static long MaxFileBytes { get; set; } = 1024 * 1024;
@@ -102,19 +105,47 @@ public static class Log
             return;
         }
 
-        var line = Format(level, message);
         lock (Gate)
         {
             if (toConsole)
             {
-                WriteConsole(line);
+                WriteConsole(Format(level, message));
             }
 
             if (toFile && writer != null)
             {
-                WriteFile(line);
+                WriteFile(level, message);
             }
         }
+    }
+
+    /// <summary>
+    /// Builds the entry in <see cref="lineBuffer"/> (under <see cref="Gate"/>) rather than as a string:
+    /// the game logs a debug line for each haptic feedback while it plays, and that must not allocate.
+    /// </summary>
+    private static ReadOnlySpan<char> FormatInBuffer(LogLevel level, string message)
+    {
+        if (message.Contains('\n', StringComparison.Ordinal) || message.Contains('\r', StringComparison.Ordinal))
+        {
+            return Format(level, message);
+        }
+
+        var name = LevelName(level);
+        var length = StampLength + 1 + name.Length + 1 + message.Length;
+        if (lineBuffer.Length < length)
+        {
+            lineBuffer = new char[Math.Max(length, lineBuffer.Length * 2)];
+        }
+
+        var span = lineBuffer.AsSpan();
+        DateTime.UtcNow.TryFormat(span, out var n, StampFormat, CultureInfo.InvariantCulture);
+        span[n++] = ' ';
+        name.CopyTo(span[n..]);
+        n += name.Length;
+        span[n++] = ' ';
+        message.CopyTo(span[n..]);
+        n += message.Length;
+        return span[..n];
     }
 
     // One entry must stay one line, so line breaks inside a message are folded.
@@ -127,7 +158,7 @@ public static class Log
     }
 
     private static string Stamp() =>
-        DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+        DateTime.UtcNow.ToString(StampFormat, CultureInfo.InvariantCulture);
 
     private static string LevelName(LogLevel level) => level switch
     {
@@ -155,8 +186,9 @@ public static class Log
         }
     }
 
-    private static void WriteFile(string line)
+    private static void WriteFile(LogLevel level, string message)
     {
+        var line = FormatInBuffer(level, message);
         var bytes = Encoding.UTF8.GetByteCount(line) + 1;
         try
         {

@@ -12,7 +12,8 @@ namespace Marblefall.Tools;
 /// a maze that the bot's finger rocks about upside down (so the balls stay in), and the managed memory
 /// allocated per frame once warm. A crowd larger than the first maze holds (more than
 /// <see cref="FirstLevelMost"/>) is the showcase level's own flood instead: the bot plays it from its
-/// start balls until that many balls are alive, and the frames after that are measured.
+/// start balls until that many balls are alive, then rocks it upside down with the crowd topped up
+/// from the pool, and the frames after that are measured with the crowd held in the maze.
 /// </summary>
 public static class AllocBench
 {
@@ -22,8 +23,14 @@ public static class AllocBench
     /// <summary>The level whose gates grow a handful of balls into a flood of thousands.</summary>
     public const string ShowcaseTemplate = "p26-flood";
 
-    /// <summary>Frames without a new ball that end the warm-up of the flood.</summary>
-    private const int SteadyFrames = 120;
+    /// <summary>Frames the bot takes to turn the flooded maze about upside down, before the top-ups.</summary>
+    private const int TurnFrames = 120;
+
+    /// <summary>Frames between top-ups of the rocked crowd (the new balls settle in between).</summary>
+    private const int TopUpEvery = 30;
+
+    /// <summary>Frames the rocked crowd rolls, topped up, before the measured frames.</summary>
+    private const int HoldFrames = 600;
 
     /// <summary>Longest the bot plays the showcase waiting for the crowd, in frames.</summary>
     private const int MostFramesToCrowd = 60 * 60;
@@ -99,19 +106,27 @@ public static class AllocBench
             var level = game.Level;
             var bot = new Bot(level, BotVariant.All[0]);
 
-            // Warm-up lasts until the crowd is there and the gates have made no ball for two seconds, so the
-            // pools and the engine's contact lists have grown to the crowd.
+            // The flood grows the crowd; once it is there the bot rocks the maze about upside down so the
+            // balls stay in, and balls from the pool top it up to the crowd again after the turn spilled
+            // some. The warm-up ends with the crowd rolling still, so the pools and the engine's contact
+            // lists have grown to it.
             var waited = 0;
-            var steadyFrames = 0;
-            var lastTotal = -1;
             var peak = 0;
-            while ((peak < balls || steadyFrames < SteadyFrames) && waited < MostFramesToCrowd)
+            while (peak < balls && waited < MostFramesToCrowd)
             {
                 game.Frame(bot);
                 waited++;
                 peak = Math.Max(peak, Alive(level));
-                steadyFrames = level.TotalCount == lastTotal ? steadyFrames + 1 : 0;
-                lastTotal = level.TotalCount;
+            }
+
+            bot = new Bot(level, BotVariant.Rocking);
+            for (var i = 0; i < HoldFrames; i++)
+            {
+                game.Frame(bot);
+                if (i >= TurnFrames && i % TopUpEvery == 0 && Alive(level) < balls)
+                {
+                    AddBalls(game, bot.Map, balls - Alive(level));
+                }
             }
 
             var startBalls = Alive(level);
@@ -136,7 +151,7 @@ public static class AllocBench
             var seconds = clock.Elapsed.TotalSeconds;
             return string.Format(
                 CultureInfo.InvariantCulture,
-                "alloc steady state: {0:F0} bytes/frame over {1} frames\nballs alive in {2}: {8} at the peak, {3} when measuring began (after {4} frames), {5} at the fewest, {6} at the end; {7:F1} simulated seconds per second",
+                "alloc steady state: {0:F0} bytes/frame over {1} frames\nballs alive in {2}: {8} at the flood's peak (after {4} frames), {3} when measuring began, {5} at the fewest, {6} at the end; {7:F1} simulated seconds per second",
                 (after - before) / (double)frames,
                 frames,
                 ShowcaseTemplate,

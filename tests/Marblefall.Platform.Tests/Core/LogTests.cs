@@ -36,6 +36,25 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void EntriesLongerThanTheLastOneAndShorterAfterItReachTheFileWhole()
+    {
+        // Entries are built in one reused buffer: a long one must grow it, a short one after it must
+        // not carry the long one's tail.
+        var longMessage = string.Concat(Enumerable.Repeat("rolling ", 100)).TrimEnd();
+        Log.Open(folder.Path);
+        Log.Debug("short");
+        Log.Debug(longMessage);
+        Log.Debug("é");
+        Log.Close();
+
+        var lines = File.ReadAllLines(folder.File(Log.FileName));
+        Assert.Equal(3, lines.Length);
+        Assert.EndsWith(" DEBUG short", lines[0], StringComparison.Ordinal);
+        Assert.EndsWith(" DEBUG " + longMessage, lines[1], StringComparison.Ordinal);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z DEBUG é$", lines[2]);
+    }
+
+    [Fact]
     public void FileLevelFiltersTheFileButNotTheEvent()
     {
         Log.Open(folder.Path);
