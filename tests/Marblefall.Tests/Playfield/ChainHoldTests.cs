@@ -14,7 +14,7 @@ namespace Marblefall.Tests.Playfield;
 public sealed class ChainHoldTests : IDisposable
 {
     /// <summary>The first chain level with its gate taken out and its shelf and the way out under the chain taken out.</summary>
-    private const string Fixture = """
+    private const string Fixture = $"""
         name chain-fixture
         about Nine balls on a chain that needs ten, over a closed room.
         maze
@@ -43,12 +43,7 @@ public sealed class ChainHoldTests : IDisposable
         balls 9
         complete 9
         perfect 9
-        bucket 0 -6.2
-        destroy -6.5 -6.3 6 3
-        destroy 6.5 -6.3 6 3
-        destroy 0 -11 80 2
-        stand 0 -7.3 7 1.6
-        camera 0 -1.8 14.2
+        {TemplateGame.Surroundings}
         """;
 
     /// <summary>Maze-space height of the chain's row (row 16 of 20, cells of 0.3).</summary>

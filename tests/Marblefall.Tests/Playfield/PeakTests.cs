@@ -12,7 +12,7 @@ namespace Marblefall.Tests.Playfield;
 /// </summary>
 public sealed class PeakTests : IDisposable
 {
-    private const string Fixture = """
+    private const string Fixture = $"""
         name peak-fixture
         about A shelf and two slopes that run into the side walls.
         maze
@@ -40,12 +40,7 @@ public sealed class PeakTests : IDisposable
         balls 1
         complete 1
         perfect 1
-        bucket 0 -6.2
-        destroy -6.5 -6.3 6 3
-        destroy 6.5 -6.3 6 3
-        destroy 0 -11 80 2
-        stand 0 -7.3 7 1.6
-        camera 0 -1.8 14.2
+        {TemplateGame.Surroundings}
         """;
 
     private readonly TemplateGame t = new(TemplateGame.Parse("peak-fixture", Fixture));

@@ -20,6 +20,19 @@ internal sealed class TemplateGame : IDisposable
         Game.BuildOnly(LevelBuilder.ToPrefab(template));
     }
 
+    /// <summary>
+    /// The surroundings of a 20 × 20 maze, as the shipped levels of that size have them: the bucket under the
+    /// turning circle, the volumes that take back balls that miss it, the stand and the camera.
+    /// </summary>
+    public const string Surroundings = """
+        bucket 0 -6.2
+        destroy -6.5 -6.3 6 3
+        destroy 6.5 -6.3 6 3
+        destroy 0 -11 80 2
+        stand 0 -7.3 7 1.6
+        camera 0 -1.8 14.2
+        """;
+
     public HeadlessGame Game { get; }
 
     public Level Level => Game.Level;
