@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 using Marblefall.Platform.Timing;
 
 namespace Marblefall.Platform.Physics;
@@ -8,6 +9,9 @@ namespace Marblefall.Platform.Physics;
 // Rigid bodies joining, leaving and being placed; their mass and the speed from which they sweep.
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Place key of a body's first part before any collider has given it a place.</summary>
+    private const long NoPlace = long.MaxValue;
+
     internal void AddBody(Rigidbody rb)
     {
         if (rb.InWorld || !rb.IsAlive)
@@ -25,6 +29,10 @@ public sealed partial class PhysicsWorld
             rb.Body = body;
             rb.Generation = generation;
             rb.Colliders.Clear();
+            rb.Parts.Clear();
+            rb.PartKeys.Clear();
+            rb.Parts.Add(body);
+            rb.PartKeys.Add(NoPlace);
             rb.Reach = 0f;
         }
 
@@ -34,6 +42,16 @@ public sealed partial class PhysicsWorld
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Position = position.ToJitter();
         body.Orientation = rotation.ToJitter();
+        for (var i = 1; i < rb.Parts.Count; i++)
+        {
+            var part = rb.Parts[i];
+            part.MotionType = MotionType.Kinematic;
+            part.Position = body.Position;
+            part.Orientation = body.Orientation;
+            part.Velocity = JVector.Zero;
+            part.AngularVelocity = JVector.Zero;
+        }
+
         rb.ApplyMaterial();
         rb.BuiltScale = t.LossyScale;
         rb.SyncedVersion = t.Version;
@@ -83,7 +101,11 @@ public sealed partial class PhysicsWorld
         rb.Colliders.Clear();
         rb.Reach = 0f;
         body.EnableCcd = false;
-        body.MotionType = MotionType.Static;
+        for (var i = 0; i < rb.Parts.Count; i++)
+        {
+            rb.Parts[i].MotionType = MotionType.Static;
+        }
+
         rb.InWorld = false;
         var list = rb.IsKinematic ? kinematicBodies : dynamicBodies;
         SwapRemove(list, rb.ListIndex, static (moved, index) => moved.ListIndex = index);
@@ -92,16 +114,77 @@ public sealed partial class PhysicsWorld
 
     internal void TeleportBody(Rigidbody rb, Vector3 position, Quaternion rotation)
     {
-        var body = rb.Body!;
-        body.Position = position.ToJitter();
-        body.Orientation = rotation.ToJitter();
-        if (rb.IsKinematic)
+        for (var i = 0; i < rb.Parts.Count; i++)
         {
-            body.Velocity = JVector.Zero;
-            body.AngularVelocity = JVector.Zero;
+            var body = rb.Parts[i];
+            body.Position = position.ToJitter();
+            body.Orientation = rotation.ToJitter();
+            if (rb.IsKinematic)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
         }
 
         rb.SyncedVersion = rb.Transform.Version;
+    }
+
+    /// <summary>Gives every part of a kinematic body the velocity of its first, waking the parts when it moves.</summary>
+    private static void MoveParts(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        var linear = body.Velocity;
+        var angular = body.AngularVelocity;
+        var moving = linear.LengthSquared() > 0f || angular.LengthSquared() > 0f;
+        for (var i = 1; i < rb.Parts.Count; i++)
+        {
+            var part = rb.Parts[i];
+            part.Velocity = linear;
+            part.AngularVelocity = angular;
+            if (moving && !part.IsActive)
+            {
+                part.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The engine body that takes a collider's shape: the body itself, or for a kinematic body the part
+    /// of the collider's place, made (at the body's pose and velocity) when it is the first there.
+    /// </summary>
+    private JBody PartFor(Rigidbody rb, Collider c, in ShapeGeometry g)
+    {
+        if (!rb.IsKinematic)
+        {
+            return rb.Body!;
+        }
+
+        var key = BodyParts.PlaceKey(g, c.Serial);
+        if (rb.PartKeys[0] == NoPlace)
+        {
+            rb.PartKeys[0] = key;
+        }
+
+        var index = rb.PartKeys.IndexOf(key);
+        if (index >= 0)
+        {
+            return rb.Parts[index];
+        }
+
+        var main = rb.Body!;
+        var part = World.CreateRigidBody();
+        part.Tag = rb;
+        SubscribeContacts(part);
+        part.MotionType = MotionType.Kinematic;
+        part.Position = main.Position;
+        part.Orientation = main.Orientation;
+        part.Velocity = main.Velocity;
+        part.AngularVelocity = main.AngularVelocity;
+        part.SetActivationState(main.IsActive);
+        rb.Parts.Add(part);
+        rb.PartKeys.Add(key);
+        rb.ApplyMaterial();
+        return part;
     }
 
     private void RebuildShapes(Rigidbody rb, Vector3 position, Quaternion rotation)

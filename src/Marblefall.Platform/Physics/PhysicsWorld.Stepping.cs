@@ -73,7 +73,7 @@ public sealed partial class PhysicsWorld
 
         // Sphere pairs are found by the sphere pair finder before each engine step, not in the engine's tree.
         var treeFilter = w.DynamicTree.Filter;
-        w.DynamicTree.Filter = (a, b) => treeFilter(a, b) && !(SpherePairFinder.IsSphere(a) && SpherePairFinder.IsSphere(b));
+        w.DynamicTree.Filter = (a, b) => treeFilter(a, b) && !(SpherePairFinder.IsSphere(a) && SpherePairFinder.IsSphere(b)) && !BodyParts.SameBody(a, b);
         w.PreStep += _ => DetectSpherePairs(w);
         ApplySettings(w);
         return w;
@@ -270,6 +270,7 @@ public sealed partial class PhysicsWorld
             body.SetActivationState(true);
         }
 
+        MoveParts(rb);
         return (linear.Length() + (angular.Length() * rb.Reach)) * dt;
     }
 
