@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 using Marblefall.Platform.Timing;
@@ -129,22 +130,49 @@ public sealed partial class PhysicsWorld
         rb.SyncedVersion = rb.Transform.Version;
     }
 
-    /// <summary>Gives every part of a kinematic body the velocity of its first, waking the parts when it moves.</summary>
-    private static void MoveParts(Rigidbody rb)
+    /// <summary>
+    /// Gives a kinematic engine body the velocity that takes it to the target pose in one step (waking it
+    /// when it moves); returns that velocity.
+    /// </summary>
+    private static (Vector3 Linear, Vector3 Angular) MoveToward(JBody body, Vector3 target, Quaternion targetRotation, float dt)
     {
-        var body = rb.Body!;
-        var linear = body.Velocity;
-        var angular = body.AngularVelocity;
-        var moving = linear.LengthSquared() > 0f || angular.LengthSquared() > 0f;
+        var linear = (target - body.Position.ToNumerics()) / dt;
+        var current = body.Orientation.ToNumerics();
+        var delta = targetRotation * Quaternion.Conjugate(current);
+        if (delta.W < 0)
+        {
+            delta = -delta;
+        }
+
+        var sinHalf = new Vector3(delta.X, delta.Y, delta.Z);
+        var sinLength = sinHalf.Length();
+        var angular = Vector3.Zero;
+        if (sinLength > SmallestTurn)
+        {
+            var angle = 2f * MathF.Atan2(sinLength, delta.W);
+            angular = sinHalf * (angle / (sinLength * dt));
+        }
+
+        body.Velocity = linear.ToJitter();
+        body.AngularVelocity = angular.ToJitter();
+        if ((linear != Vector3.Zero || angular != Vector3.Zero) && !body.IsActive)
+        {
+            body.SetActivationState(true);
+        }
+
+        return (linear, angular);
+    }
+
+    /// <summary>
+    /// Moves the other parts of a kinematic body to the same target. Each part steers by its own pose, as
+    /// the first does: a part whose island slept through the step that woke it lags behind and catches up,
+    /// where copying the first's velocity would leave it behind for good.
+    /// </summary>
+    private static void MoveParts(Rigidbody rb, Vector3 target, Quaternion targetRotation, float dt)
+    {
         for (var i = 1; i < rb.Parts.Count; i++)
         {
-            var part = rb.Parts[i];
-            part.Velocity = linear;
-            part.AngularVelocity = angular;
-            if (moving && !part.IsActive)
-            {
-                part.SetActivationState(true);
-            }
+            MoveToward(rb.Parts[i], target, targetRotation, dt);
         }
     }
 
@@ -181,6 +209,11 @@ public sealed partial class PhysicsWorld
         part.Velocity = main.Velocity;
         part.AngularVelocity = main.AngularVelocity;
         part.SetActivationState(main.IsActive);
+
+        // Tied to the first part, every part stays in its island: the parts sleep and wake together,
+        // as one body would, and the balls on them share one island as before. The tie is never solved,
+        // for the engine solves no constraint between two bodies that do not move under forces.
+        World.CreateConstraint<BallSocket>(main, part).Initialize(main.Position);
         rb.Parts.Add(part);
         rb.PartKeys.Add(key);
         rb.ApplyMaterial();

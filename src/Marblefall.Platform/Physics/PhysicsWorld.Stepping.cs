@@ -247,31 +247,8 @@ public sealed partial class PhysicsWorld
             rb.SyncedVersion = t.Version;
         }
 
-        var linear = (target - body.Position.ToNumerics()) / dt;
-        var current = body.Orientation.ToNumerics();
-        var delta = targetRotation * Quaternion.Conjugate(current);
-        if (delta.W < 0)
-        {
-            delta = -delta;
-        }
-
-        var sinHalf = new Vector3(delta.X, delta.Y, delta.Z);
-        var sinLength = sinHalf.Length();
-        var angular = Vector3.Zero;
-        if (sinLength > SmallestTurn)
-        {
-            var angle = 2f * MathF.Atan2(sinLength, delta.W);
-            angular = sinHalf * (angle / (sinLength * dt));
-        }
-
-        body.Velocity = linear.ToJitter();
-        body.AngularVelocity = angular.ToJitter();
-        if ((linear != Vector3.Zero || angular != Vector3.Zero) && !body.IsActive)
-        {
-            body.SetActivationState(true);
-        }
-
-        MoveParts(rb);
+        var (linear, angular) = MoveToward(body, target, targetRotation, dt);
+        MoveParts(rb, target, targetRotation, dt);
         return (linear.Length() + (angular.Length() * rb.Reach)) * dt;
     }
 

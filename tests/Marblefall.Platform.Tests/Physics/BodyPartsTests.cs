@@ -36,7 +36,7 @@ public sealed class BodyPartsTests
             }
 
             contacts += part.Contacts.Count;
-            busiest = Math.Max(busiest, part.Connections.Count);
+            busiest = Math.Max(busiest, part.Contacts.Count);
         }
 
         // Nor are such pairs kept for the engine to look at every step.
