@@ -120,8 +120,15 @@ public sealed class StuckWatch
                 AnyBallRolling = true;
             }
 
+            // A ball a closed chain holds starts its window again: when the chain opens it gets the full
+            // five seconds to drop, not a verdict on where the chain kept it.
+            if (HeldByChain(p))
+            {
+                track.Restart();
+            }
+
             track.Add(sampleIndex, p);
-            if (track.Counted || !turned || track.Count < Samples || HeldByChain(p))
+            if (track.Counted || !turned || track.Count < Samples)
             {
                 continue;
             }
@@ -188,6 +195,9 @@ public sealed class StuckWatch
         public bool Counted { get; set; }
 
         public Vector2 Last { get; private set; }
+
+        /// <summary>Forgets the samples so far; the next <see cref="Samples"/> make a new window.</summary>
+        public void Restart() => Count = 0;
 
         public void Add(int index, Vector2 p)
         {

@@ -43,15 +43,17 @@ public sealed class StuckWatchTests : IDisposable
         {TemplateGame.Surroundings}
         """;
 
-    private readonly TemplateGame t = new(TemplateGame.Parse("stuck-fixture", Fixture));
+    private TemplateGame t = null!;
 
-    public void Dispose() => t.Dispose();
+    public void Dispose() => t?.Dispose();
 
     [Theory]
     [InlineData(60f, 1)]
     [InlineData(30f, 0)]
     public void ABallThatKeepsItsPlaceWhileTheMazeTurnsFarIsStuck(float swing, int stuck)
     {
+        t = new TemplateGame(TemplateGame.Parse("stuck-fixture", Fixture));
+
         // Stepped reproducibly, so the free ball takes the same way out on every run.
         PhysicsWorld.Instance.Settings.Deterministic = true;
         var watch = new StuckWatch(t.Level);
@@ -76,5 +78,43 @@ public sealed class StuckWatchTests : IDisposable
         {
             Assert.True(Vector2.Distance(watch.StuckAt[0], new Vector2(spot.X, spot.Y)) < 0.05f, $"found at {watch.StuckAt[0]}");
         }
+    }
+
+    [Fact]
+    public void ABallHeldByAChainUntilItOpensIsNotStuck()
+    {
+        t = new TemplateGame(TemplateGame.Parse("chain-fixture", ChainHoldTests.WalledIn));
+        PhysicsWorld.Instance.Settings.Deterministic = true;
+        var watch = new StuckWatch(t.Level);
+        var chain = t.Maze.GameObject.GetComponentsInChildren<Chain>(includeInactive: false).Single();
+        chain.UnlockNumber++; // room for one more ball on it
+
+        // One ball kept still on the chain while the maze rocks through 60° for eight seconds, as a ball deep in
+        // a pile may be; then the chain opens, the ball is let go and drops into the room under the chain.
+        var spot = new Vector3(0f, -1.45f, 0f);
+        var held = t.Game.Game.BallsPool.Spawn(spot, Quaternion.Identity, t.Level.BallsIn).GetComponent<Ball>()!;
+        held.Body.IsKinematic = true;
+        for (var frame = 0; frame < 600; frame++)
+        {
+            if (frame == 480)
+            {
+                chain.ChainCount = chain.UnlockNumber;
+                chain.ChainUpdate();
+                held.Body.IsKinematic = false;
+            }
+
+            var angle = 30f * MathF.Sin(frame * HeadlessGame.FrameSeconds * MathF.PI / 2f);
+            t.Maze.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * (MathF.PI / 180f));
+            if (held.Body.IsKinematic)
+            {
+                held.Transform.Position = t.Maze.TransformPoint(spot);
+            }
+
+            t.Game.Frame(null);
+            watch.AfterFrame(HeadlessGame.FrameSeconds);
+        }
+
+        Assert.False(chain.GameObject.ActiveSelf);
+        Assert.True(watch.Stuck == 0, $"stuck at {string.Join(", ", watch.StuckAt)}");
     }
 }
