@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -19,15 +20,19 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
     private readonly List<IDynamicTreeProxy> hits = new(256);
     private readonly List<PairEvent> enters = new(64);
     private readonly List<PairEvent> exits = new(64);
-    private HashSet<ulong> previous = new();
-    private HashSet<ulong> current = new();
 
-    public int PairCount => previous.Count;
+    // Every pair held, by key, with the detection that last found it: one lookup per pair and step
+    // tells a held pair from a new one, where a set of this step's pairs and one of the last step's took two.
+    private readonly Dictionary<ulong, int> held = new();
+    private int detection;
+    private int heldNow;
+
+    public int PairCount => held.Count;
 
     public void Clear()
     {
-        previous.Clear();
-        current.Clear();
+        held.Clear();
+        heldNow = 0;
         enters.Clear();
         exits.Clear();
         hits.Clear();
@@ -36,7 +41,9 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
     /// <summary>Finds this step's overlaps and the enters and leaves against the last step's.</summary>
     public void Detect()
     {
-        current.Clear();
+        detection++;
+        var heldBefore = held.Count;
+        heldNow = 0;
         enters.Clear();
         exits.Clear();
         var triggers = physics.Triggers;
@@ -52,7 +59,7 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         {
             var trigger = triggers[i];
             var g = trigger.WorldGeometry;
-            var held = current.Count;
+            var heldFrom = heldNow;
             if (trigger.HeldPairs >= ManyPairs && trigger.HeldPairs * 2 >= physics.DynamicBodies.Count)
             {
                 // A volume holding most bodies (the whole maze) would get nearly every shape back
@@ -97,7 +104,7 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
                 }
             }
 
-            trigger.HeldPairs = current.Count - held;
+            trigger.HeldPairs = heldNow - heldFrom;
 
             for (var j = i + 1; j < triggers.Count; j++)
             {
@@ -113,18 +120,17 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
 
         // Every pair held now that was held before is one of the last step's; when they are all of
         // them, nothing left and the last step's pairs need no look.
-        if (current.Count - enters.Count != previous.Count)
+        if (heldNow - enters.Count != heldBefore)
         {
-            foreach (var key in previous)
+            foreach (var (key, found) in held)
             {
-                if (!current.Contains(key))
+                if (found != detection)
                 {
                     AddEvent(exits, key);
+                    held.Remove(key);
                 }
             }
         }
-
-        (previous, current) = (current, previous);
     }
 
     /// <summary>Raises the leaves, then the enters, each in creation order of the objects.</summary>
@@ -234,10 +240,19 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
     /// <summary>Holds an overlap found this step; one not held last step is an enter.</summary>
     private void AddPair(Collider a, Collider b)
     {
-        if (current.Add(Key(a.Serial, b.Serial)) && !previous.Contains(Key(a.Serial, b.Serial)))
+        ref var found = ref CollectionsMarshal.GetValueRefOrAddDefault(held, Key(a.Serial, b.Serial), out var wasHeld);
+        if (wasHeld && found == detection)
+        {
+            return;
+        }
+
+        if (!wasHeld)
         {
             enters.Add(PairEvent.Create(a, b));
         }
+
+        found = detection;
+        heldNow++;
     }
 
     private static ulong Key(int a, int b)
