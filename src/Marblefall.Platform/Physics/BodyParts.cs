@@ -1,3 +1,6 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
 namespace Marblefall.Platform.Physics;
 
 /// <summary>
@@ -28,4 +31,10 @@ internal static class BodyParts
         var y = (long)MathF.Floor(g.Center.Y / CellSize);
         return (x << 32) ^ (y & 0xFFFFFFFFL);
     }
+
+    /// <summary>Two shapes on parts of one body: they never touch (the body is one rigid piece).</summary>
+    internal static bool SameBody(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape sa && b is RigidBodyShape sb
+        && sa.RigidBody?.Tag is Rigidbody owner
+        && ReferenceEquals(owner, sb.RigidBody?.Tag);
 }

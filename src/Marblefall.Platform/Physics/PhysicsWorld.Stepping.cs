@@ -73,7 +73,8 @@ public sealed partial class PhysicsWorld
 
         // Sphere pairs are found by the sphere pair finder before each engine step, not in the engine's tree;
         // the parts of one body never make pairs at all.
-        w.DynamicTree.Filter = TreePairFilter.Keep;
+        var treeFilter = w.DynamicTree.Filter;
+        w.DynamicTree.Filter = (a, b) => treeFilter(a, b) && !(SpherePairFinder.IsSphere(a) && SpherePairFinder.IsSphere(b)) && !BodyParts.SameBody(a, b);
         w.PreStep += _ => DetectSpherePairs(w);
         ApplySettings(w);
         return w;

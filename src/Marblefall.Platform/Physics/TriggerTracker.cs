@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -20,19 +19,15 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
     private readonly List<IDynamicTreeProxy> hits = new(256);
     private readonly List<PairEvent> enters = new(64);
     private readonly List<PairEvent> exits = new(64);
+    private HashSet<ulong> previous = new();
+    private HashSet<ulong> current = new();
 
-    // Every pair held, by key, with the detection that last found it: one lookup per pair and step
-    // tells a held pair from a new one, where a set of this step's pairs and one of the last step's took two.
-    private readonly Dictionary<ulong, int> held = new();
-    private int detection;
-    private int heldNow;
-
-    public int PairCount => held.Count;
+    public int PairCount => previous.Count;
 
     public void Clear()
     {
-        held.Clear();
-        heldNow = 0;
+        previous.Clear();
+        current.Clear();
         enters.Clear();
         exits.Clear();
         hits.Clear();
@@ -41,9 +36,7 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
     /// <summary>Finds this step's overlaps and the enters and leaves against the last step's.</summary>
     public void Detect()
     {
-        detection++;
-        var heldBefore = held.Count;
-        heldNow = 0;
+        current.Clear();
         enters.Clear();
         exits.Clear();
         var triggers = physics.Triggers;
@@ -59,7 +52,7 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         {
             var trigger = triggers[i];
             var g = trigger.WorldGeometry;
-            var heldFrom = heldNow;
+            var held = current.Count;
             if (trigger.HeldPairs >= ManyPairs && trigger.HeldPairs * 2 >= physics.DynamicBodies.Count)
             {
                 // A volume holding most bodies (the whole maze) would get nearly every shape back
@@ -104,7 +97,7 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
                 }
             }
 
-            trigger.HeldPairs = heldNow - heldFrom;
+            trigger.HeldPairs = current.Count - held;
 
             for (var j = i + 1; j < triggers.Count; j++)
             {
@@ -120,17 +113,18 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
 
         // Every pair held now that was held before is one of the last step's; when they are all of
         // them, nothing left and the last step's pairs need no look.
-        if (heldNow - enters.Count != heldBefore)
+        if (current.Count - enters.Count != previous.Count)
         {
-            foreach (var (key, found) in held)
+            foreach (var key in previous)
             {
-                if (found != detection)
+                if (!current.Contains(key))
                 {
                     AddEvent(exits, key);
-                    held.Remove(key);
                 }
             }
         }
+
+        (previous, current) = (current, previous);
     }
 
     /// <summary>Raises the leaves, then the enters, each in creation order of the objects.</summary>
@@ -240,19 +234,10 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
     /// <summary>Holds an overlap found this step; one not held last step is an enter.</summary>
     private void AddPair(Collider a, Collider b)
     {
-        ref var found = ref CollectionsMarshal.GetValueRefOrAddDefault(held, Key(a.Serial, b.Serial), out var wasHeld);
-        if (wasHeld && found == detection)
-        {
-            return;
-        }
-
-        if (!wasHeld)
+        if (current.Add(Key(a.Serial, b.Serial)) && !previous.Contains(Key(a.Serial, b.Serial)))
         {
             enters.Add(PairEvent.Create(a, b));
         }
-
-        found = detection;
-        heldNow++;
     }
 
     private static ulong Key(int a, int b)
