@@ -8,18 +8,15 @@ using ThreadPool = Jitter2.Parallelization.ThreadPool;
 namespace Marblefall.Platform.Physics;
 
 /// <summary>
-/// Finds the touching pairs among the world's spheres and hands their contacts to the engine. The
-/// engine's tree pads every box by a fixed margin wider than a ball, so in a pile of small balls it keeps
-/// dozens of candidate neighbours per ball and checks them all every step. Here the spheres are dropped
-/// into a grid of cells as wide as the largest ball, on the two axes they spread most, and each is
-/// compared only with those in its own and the eight cells around it: a handful, however large the crowd.
-/// Sphere pairs are kept out of the engine's tree (<see cref="IsSphere"/>), so each pair is found here
-/// only. The pairs reach the engine in the order of a sweep along the axis of widest spread: the spheres
-/// are ranked by where they start on it, and each sphere's partners of higher rank follow in rank order.
-/// The engine lines new contacts up in the order they are registered, so this order keeps the game the
-/// same from run to run. In the repeatable mode the workers add to the contacts of pairs already touching
-/// (each pair's own, in any order) and collect the new pairs, each into its own share of rows; the shares
-/// are handed over in row order on the calling thread, the order one thread gives.
+/// Finds the touching pairs among the world's spheres by sweep and prune and hands their contacts to the
+/// engine. The engine's tree pads every box by a fixed margin wider than a ball, so in a pile of small
+/// balls it keeps dozens of candidate neighbours per ball and checks them all every step; sorting the
+/// spheres along the axis they spread most and comparing each only with those that overlap it on that
+/// axis looks at a handful. Sphere pairs are kept out of the engine's tree (<see cref="IsSphere"/>), so
+/// each pair is found here only. In the repeatable mode the engine must get the contacts in one order
+/// every run: the workers then add to the contacts of pairs already touching (each pair's own, in any
+/// order) and collect the new pairs, each into its own share of rows; the shares are handed over in row
+/// order on the calling thread, the order a sweep on one thread gives.
 /// </summary>
 internal sealed class SpherePairFinder
 {
@@ -28,15 +25,6 @@ internal sealed class SpherePairFinder
 
     /// <summary>Shares of rows per worker thread when contacts are found apart from handing them over: the small ones even out uneven rows.</summary>
     private const int SharesPerThread = 4;
-
-    /// <summary>
-    /// Partners of one sphere the grid lines up in rank order; a sphere that touches more (a heap of
-    /// balls spawned in one place) is swept along the sorted axis instead, which gives the same order.
-    /// </summary>
-    private const int MostPartners = 64;
-
-    /// <summary>Cells of the grid on one axis beyond which far-flung spheres share the last cell (still found, only compared with more).</summary>
-    private const int MostCells = 1 << 20;
 
     private readonly Action<Parallel.Batch> sweepBatch;
     private readonly Action<Parallel.Batch> findBatch;
@@ -49,17 +37,9 @@ internal sealed class SpherePairFinder
     private float[] starts = new float[256];
     private Vector4[] sortedSpheres = new Vector4[256];
     private int[] order = new int[256];
-    private int[] sortedCells = new int[256];
-    private int[] bucketStarts = new int[513];
-    private int[] bucketMembers = new int[256];
-    private int bucketMask;
     private int count;
     private Vector3 low;
     private Vector3 high;
-    private float largestRadius;
-    private int axisU;
-    private int axisV;
-    private float cellsPerUnit;
 
     public SpherePairFinder()
     {
@@ -122,13 +102,11 @@ internal sealed class SpherePairFinder
 
         starts.AsSpan(0, count).Sort(order.AsSpan(0, count));
 
-        // The rows read their candidates in sorted order: lay the spheres out that way.
+        // The sweep reads its candidates in sorted order: lay the spheres out that way.
         for (var k = 0; k < count; k++)
         {
             sortedSpheres[k] = spheres[order[k]];
         }
-
-        BuildGrid();
 
         if (!multiThread || count < ParallelThreshold)
         {
@@ -173,12 +151,11 @@ internal sealed class SpherePairFinder
         }
     }
 
-    /// <summary>Places every sphere where its body is now; takes the bounds of them all and the largest radius.</summary>
+    /// <summary>Places every sphere where its body is now and takes the bounds of them all.</summary>
     private void Locate()
     {
         low = new Vector3(float.MaxValue);
         high = new Vector3(float.MinValue);
-        largestRadius = 0f;
         for (var i = 0; i < count; i++)
         {
             var shape = shapes[i];
@@ -187,7 +164,6 @@ internal sealed class SpherePairFinder
             spheres[i] = new Vector4(centre, size.X);
             low = Vector3.Min(low, centre);
             high = Vector3.Max(high, centre);
-            largestRadius = MathF.Max(largestRadius, size.X);
         }
     }
 
@@ -207,165 +183,28 @@ internal sealed class SpherePairFinder
     }
 
     /// <summary>
-    /// Fills the grid: every sphere's cell on the two axes of widest spread, hashed into a table of
-    /// buckets at least twice the spheres' number; each bucket lists its spheres by rank. Cells that
-    /// share a bucket only add candidates, which the distance test rules out.
-    /// </summary>
-    private void BuildGrid()
-    {
-        var spread = high - low;
-        var narrowest = spread.X <= spread.Y && spread.X <= spread.Z ? 0 : spread.Y <= spread.Z ? 1 : 2;
-        axisU = narrowest == 0 ? 1 : 0;
-        axisV = narrowest == 2 ? 1 : 2;
-
-        // A touching pair is less than two of the largest radii apart on each axis, so in neighbouring
-        // cells; the cells are a little wider still, so rounding cannot put such a pair two cells apart.
-        cellsPerUnit = largestRadius > 0f ? 1f / (2.001f * largestRadius) : 0f;
-
-        var buckets = 2;
-        while (buckets < 2 * count)
-        {
-            buckets *= 2;
-        }
-
-        if (bucketStarts.Length < buckets + 1)
-        {
-            bucketStarts = new int[buckets + 1];
-        }
-
-        bucketMask = buckets - 1;
-        var bounds = bucketStarts.AsSpan(0, buckets + 1);
-        bounds.Clear();
-        var sorted = sortedSpheres.AsSpan(0, count);
-        var cells = sortedCells.AsSpan(0, count);
-        for (var k = 0; k < sorted.Length; k++)
-        {
-            var b = Bucket(CellOf(sorted[k], axisU, low), CellOf(sorted[k], axisV, low));
-            cells[k] = b;
-            bounds[b + 1]++;
-        }
-
-        for (var b = 0; b < buckets; b++)
-        {
-            bounds[b + 1] += bounds[b];
-        }
-
-        // Filled in rank order, so each bucket lists its spheres by rank; the starts move along as
-        // they fill and are put back after.
-        for (var k = 0; k < cells.Length; k++)
-        {
-            bucketMembers[bounds[cells[k]]++] = k;
-        }
-
-        for (var b = buckets; b > 0; b--)
-        {
-            bounds[b] = bounds[b - 1];
-        }
-
-        bounds[0] = 0;
-    }
-
-    private int CellOf(Vector4 sphere, int axis, Vector3 origin) =>
-        Math.Clamp((int)((sphere[axis] - origin[axis]) * cellsPerUnit), 0, MostCells);
-
-    private int Bucket(int u, int v) => (int)(((uint)u * 73856093u) ^ ((uint)v * 19349663u)) & bucketMask;
-
-    /// <summary>
     /// Pairs of the spheres at sorted places [<paramref name="from"/>, <paramref name="to"/>) with those
     /// after them; their contacts go to the engine, or into the list of <paramref name="share"/> when it is not −1.
     /// </summary>
     private void Sweep(World world, int from, int to, int share)
     {
-        Span<int> partners = stackalloc int[MostPartners];
-        Span<int> near = stackalloc int[9];
-        var sorted = sortedSpheres.AsSpan(0, count);
-        var bounds = bucketStarts;
-        var members = bucketMembers;
-        for (var k = from; k < to; k++)
-        {
-            var sphere = sorted[k];
-            var u = CellOf(sphere, axisU, low);
-            var v = CellOf(sphere, axisV, low);
-            var nearCount = 0;
-            for (var du = -1; du <= 1; du++)
-            {
-                for (var dv = -1; dv <= 1; dv++)
-                {
-                    var b = Bucket(u + du, v + dv);
-
-                    // Two neighbouring cells may hash to one bucket: visit it once.
-                    if (near[..nearCount].IndexOf(b) < 0)
-                    {
-                        near[nearCount++] = b;
-                    }
-                }
-            }
-
-            var partnerCount = 0;
-            var overflow = false;
-            for (var c = 0; c < nearCount && !overflow; c++)
-            {
-                var b = near[c];
-                for (var p = bounds[b]; p < bounds[b + 1]; p++)
-                {
-                    var m = members[p];
-                    if (m <= k)
-                    {
-                        continue;
-                    }
-
-                    // The same test, on the same operands, as a sweep along the sorted axis makes.
-                    var other = sorted[m];
-                    var reach = sphere.W + other.W;
-                    var d = other - sphere;
-                    if ((d.X * d.X) + (d.Y * d.Y) + (d.Z * d.Z) < reach * reach)
-                    {
-                        if (partnerCount == partners.Length)
-                        {
-                            overflow = true;
-                            break;
-                        }
-
-                        partners[partnerCount++] = m;
-                    }
-                }
-            }
-
-            if (overflow)
-            {
-                SweepRow(world, k, share);
-                continue;
-            }
-
-            var row = partners[..partnerCount];
-            if (partnerCount > 1)
-            {
-                row.Sort();
-            }
-
-            for (var i = 0; i < row.Length; i++)
-            {
-                Touch(world, order[k], order[row[i]], share);
-            }
-        }
-    }
-
-    /// <summary>The pairs of the sphere at sorted place <paramref name="k"/> with those after it, swept along the sorted axis.</summary>
-    private void SweepRow(World world, int k, int share)
-    {
         var n = count;
         var sortedStarts = starts.AsSpan(0, n);
         var sorted = sortedSpheres.AsSpan(0, n);
-        var sphere = sorted[k];
-        var end = sortedStarts[k] + (2f * sphere.W);
-        for (var m = k + 1; m < n && sortedStarts[m] <= end; m++)
+        for (var k = from; k < to; k++)
         {
-            var other = sorted[m];
-            var reach = sphere.W + other.W;
-            var d = other - sphere;
-            if ((d.X * d.X) + (d.Y * d.Y) + (d.Z * d.Z) < reach * reach)
+            var sphere = sorted[k];
+            var end = sortedStarts[k] + (2f * sphere.W);
+            for (var m = k + 1; m < n && sortedStarts[m] <= end; m++)
             {
-                Touch(world, order[k], order[m], share);
+                // Most candidates only share the sweep axis: rule them out before touching the bodies.
+                var other = sorted[m];
+                var reach = sphere.W + other.W;
+                var d = other - sphere;
+                if ((d.X * d.X) + (d.Y * d.Y) + (d.Z * d.Z) < reach * reach)
+                {
+                    Touch(world, order[k], order[m], share);
+                }
             }
         }
     }
@@ -428,8 +267,6 @@ internal sealed class SpherePairFinder
         Array.Resize(ref starts, size);
         Array.Resize(ref sortedSpheres, size);
         Array.Resize(ref order, size);
-        Array.Resize(ref sortedCells, size);
-        Array.Resize(ref bucketMembers, size);
     }
 
     /// <summary>A new contact found on a worker, waiting to be handed to the engine.</summary>

@@ -133,12 +133,12 @@ public sealed class SpherePairFinderTests
                 Scatter(500, Vector3.Zero, new Vector3(1f, 0.8f, 0.9f));
                 break;
             case "a heap of balls spawned in one place":
-                // More balls in one spot than a ball can line up partners for.
+                // A hundred balls in one spot, each touching all the others.
                 Scatter(100, new Vector3(0.5f, 0.5f, 0f), new Vector3(0.02f));
                 Scatter(200, Vector3.Zero, new Vector3(1.5f, 1.5f, 0.2f));
                 break;
             case "a crowd with pairs far away":
-                // Balls thrown over a million cells away share the grid's last cells; they must still meet.
+                // Balls thrown far off, where a float holds little more than a tenth of a ball; they must still meet.
                 Scatter(300, Vector3.Zero, new Vector3(1.5f, 1.5f, 0.2f));
                 Scatter(12, new Vector3(3e5f, 2f, 0f), new Vector3(0.15f, 0.15f, 0.05f));
                 Scatter(12, new Vector3(3f, -3e5f, 0f), new Vector3(0.15f, 0.15f, 0.05f));
