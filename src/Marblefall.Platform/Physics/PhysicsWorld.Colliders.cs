@@ -97,7 +97,7 @@ public sealed partial class PhysicsWorld
         }
 
         var shape = EnsureShape(c, c.ComputeGeometry(bodyPosition, bodyRotation));
-        rb.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        PartFor(rb, c, c.LocalGeometry).AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.ShapeAttached = true;
         shapeChanges++;
         c.Owner = rb;
