@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 using Marblefall.Platform.Timing;
 
 namespace Marblefall.Platform.Physics;
@@ -8,6 +10,9 @@ namespace Marblefall.Platform.Physics;
 // Rigid bodies joining, leaving and being placed; their mass and the speed from which they sweep.
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Place key of a body's first part before any collider has given it a place.</summary>
+    private const long NoPlace = long.MaxValue;
+
     internal void AddBody(Rigidbody rb)
     {
         if (rb.InWorld || !rb.IsAlive)
@@ -25,6 +30,10 @@ public sealed partial class PhysicsWorld
             rb.Body = body;
             rb.Generation = generation;
             rb.Colliders.Clear();
+            rb.Parts.Clear();
+            rb.PartKeys.Clear();
+            rb.Parts.Add(body);
+            rb.PartKeys.Add(NoPlace);
             rb.Reach = 0f;
         }
 
@@ -34,6 +43,16 @@ public sealed partial class PhysicsWorld
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Position = position.ToJitter();
         body.Orientation = rotation.ToJitter();
+        for (var i = 1; i < rb.Parts.Count; i++)
+        {
+            var part = rb.Parts[i];
+            part.MotionType = MotionType.Kinematic;
+            part.Position = body.Position;
+            part.Orientation = body.Orientation;
+            part.Velocity = JVector.Zero;
+            part.AngularVelocity = JVector.Zero;
+        }
+
         rb.ApplyMaterial();
         rb.BuiltScale = t.LossyScale;
         rb.SyncedVersion = t.Version;
@@ -83,7 +102,11 @@ public sealed partial class PhysicsWorld
         rb.Colliders.Clear();
         rb.Reach = 0f;
         body.EnableCcd = false;
-        body.MotionType = MotionType.Static;
+        for (var i = 0; i < rb.Parts.Count; i++)
+        {
+            rb.Parts[i].MotionType = MotionType.Static;
+        }
+
         rb.InWorld = false;
         var list = rb.IsKinematic ? kinematicBodies : dynamicBodies;
         SwapRemove(list, rb.ListIndex, static (moved, index) => moved.ListIndex = index);
@@ -92,16 +115,109 @@ public sealed partial class PhysicsWorld
 
     internal void TeleportBody(Rigidbody rb, Vector3 position, Quaternion rotation)
     {
-        var body = rb.Body!;
-        body.Position = position.ToJitter();
-        body.Orientation = rotation.ToJitter();
-        if (rb.IsKinematic)
+        for (var i = 0; i < rb.Parts.Count; i++)
         {
-            body.Velocity = JVector.Zero;
-            body.AngularVelocity = JVector.Zero;
+            var body = rb.Parts[i];
+            body.Position = position.ToJitter();
+            body.Orientation = rotation.ToJitter();
+            if (rb.IsKinematic)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
         }
 
         rb.SyncedVersion = rb.Transform.Version;
+    }
+
+    /// <summary>
+    /// Gives a kinematic engine body the velocity that takes it to the target pose in one step (waking it
+    /// when it moves); returns that velocity.
+    /// </summary>
+    private static (Vector3 Linear, Vector3 Angular) MoveToward(JBody body, Vector3 target, Quaternion targetRotation, float dt)
+    {
+        var linear = (target - body.Position.ToNumerics()) / dt;
+        var current = body.Orientation.ToNumerics();
+        var delta = targetRotation * Quaternion.Conjugate(current);
+        if (delta.W < 0)
+        {
+            delta = -delta;
+        }
+
+        var sinHalf = new Vector3(delta.X, delta.Y, delta.Z);
+        var sinLength = sinHalf.Length();
+        var angular = Vector3.Zero;
+        if (sinLength > SmallestTurn)
+        {
+            var angle = 2f * MathF.Atan2(sinLength, delta.W);
+            angular = sinHalf * (angle / (sinLength * dt));
+        }
+
+        body.Velocity = linear.ToJitter();
+        body.AngularVelocity = angular.ToJitter();
+        if ((linear != Vector3.Zero || angular != Vector3.Zero) && !body.IsActive)
+        {
+            body.SetActivationState(true);
+        }
+
+        return (linear, angular);
+    }
+
+    /// <summary>
+    /// Moves the other parts of a kinematic body to the same target. Each part steers by its own pose, as
+    /// the first does: a part whose island slept through the step that woke it lags behind and catches up,
+    /// where copying the first's velocity would leave it behind for good.
+    /// </summary>
+    private static void MoveParts(Rigidbody rb, Vector3 target, Quaternion targetRotation, float dt)
+    {
+        for (var i = 1; i < rb.Parts.Count; i++)
+        {
+            MoveToward(rb.Parts[i], target, targetRotation, dt);
+        }
+    }
+
+    /// <summary>
+    /// The engine body that takes a collider's shape: the body itself, or for a kinematic body the part
+    /// of the collider's place, made (at the body's pose and velocity) when it is the first there.
+    /// </summary>
+    private JBody PartFor(Rigidbody rb, Collider c, in ShapeGeometry g)
+    {
+        if (!rb.IsKinematic)
+        {
+            return rb.Body!;
+        }
+
+        var key = BodyParts.PlaceKey(g, c.Serial);
+        if (rb.PartKeys[0] == NoPlace)
+        {
+            rb.PartKeys[0] = key;
+        }
+
+        var index = rb.PartKeys.IndexOf(key);
+        if (index >= 0)
+        {
+            return rb.Parts[index];
+        }
+
+        var main = rb.Body!;
+        var part = World.CreateRigidBody();
+        part.Tag = rb;
+        SubscribeContacts(part);
+        part.MotionType = MotionType.Kinematic;
+        part.Position = main.Position;
+        part.Orientation = main.Orientation;
+        part.Velocity = main.Velocity;
+        part.AngularVelocity = main.AngularVelocity;
+        part.SetActivationState(main.IsActive);
+
+        // Tied to the first part, every part stays in its island: the parts sleep and wake together,
+        // as one body would, and the balls on them share one island as before. The tie is never solved,
+        // for the engine solves no constraint between two bodies that do not move under forces.
+        World.CreateConstraint<BallSocket>(main, part).Initialize(main.Position);
+        rb.Parts.Add(part);
+        rb.PartKeys.Add(key);
+        rb.ApplyMaterial();
+        return part;
     }
 
     private void RebuildShapes(Rigidbody rb, Vector3 position, Quaternion rotation)

@@ -96,7 +96,7 @@ public sealed partial class PhysicsWorld
         }
 
         var shape = EnsureShape(c, c.ComputeGeometry(bodyPosition, bodyRotation));
-        rb.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        PartFor(rb, c, c.LocalGeometry).AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.ShapeAttached = true;
         c.Owner = rb;
         shapeOwners[shape.ShapeId] = c;

@@ -71,9 +71,10 @@ public sealed partial class PhysicsWorld
         var w = new World();
         w.BroadPhaseFilter = new SphereContactFilter(w);
 
-        // Sphere pairs are found by the sphere pair finder before each engine step, not in the engine's tree.
+        // Sphere pairs are found by the sphere pair finder before each engine step, not in the engine's tree;
+        // the parts of one body never make pairs at all.
         var treeFilter = w.DynamicTree.Filter;
-        w.DynamicTree.Filter = (a, b) => treeFilter(a, b) && !(SpherePairFinder.IsSphere(a) && SpherePairFinder.IsSphere(b));
+        w.DynamicTree.Filter = (a, b) => treeFilter(a, b) && !(SpherePairFinder.IsSphere(a) && SpherePairFinder.IsSphere(b)) && !BodyParts.SameBody(a, b);
         w.PreStep += _ => DetectSpherePairs(w);
         ApplySettings(w);
         return w;
@@ -246,30 +247,8 @@ public sealed partial class PhysicsWorld
             rb.SyncedVersion = t.Version;
         }
 
-        var linear = (target - body.Position.ToNumerics()) / dt;
-        var current = body.Orientation.ToNumerics();
-        var delta = targetRotation * Quaternion.Conjugate(current);
-        if (delta.W < 0)
-        {
-            delta = -delta;
-        }
-
-        var sinHalf = new Vector3(delta.X, delta.Y, delta.Z);
-        var sinLength = sinHalf.Length();
-        var angular = Vector3.Zero;
-        if (sinLength > SmallestTurn)
-        {
-            var angle = 2f * MathF.Atan2(sinLength, delta.W);
-            angular = sinHalf * (angle / (sinLength * dt));
-        }
-
-        body.Velocity = linear.ToJitter();
-        body.AngularVelocity = angular.ToJitter();
-        if ((linear != Vector3.Zero || angular != Vector3.Zero) && !body.IsActive)
-        {
-            body.SetActivationState(true);
-        }
-
+        var (linear, angular) = MoveToward(body, target, targetRotation, dt);
+        MoveParts(rb, target, targetRotation, dt);
         return (linear.Length() + (angular.Length() * rb.Reach)) * dt;
     }
 

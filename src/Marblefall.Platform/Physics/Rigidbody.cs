@@ -201,6 +201,15 @@ public sealed class Rigidbody : Component
 
     internal readonly List<Collider> Colliders = new(1);
 
+    /// <summary>
+    /// The engine bodies that carry this body's shapes, <see cref="Body"/> first. A kinematic body shares
+    /// its colliders out over several by place (see <see cref="BodyParts"/>); all of them move alike.
+    /// </summary>
+    internal readonly List<JBody> Parts = new(1);
+
+    /// <summary>The place key of each of <see cref="Parts"/>, in the same order.</summary>
+    internal readonly List<long> PartKeys = new(1);
+
     /// <summary>Moves the body and its transform at once, without sweeping through what lies between.</summary>
     public void Teleport(Vector3 position, Quaternion rotation)
     {
@@ -229,7 +238,10 @@ public sealed class Rigidbody : Component
     {
         if (InWorld)
         {
-            Body!.SetActivationState(true);
+            foreach (var part in Parts)
+            {
+                part.SetActivationState(true);
+            }
         }
     }
 
@@ -238,7 +250,10 @@ public sealed class Rigidbody : Component
     {
         if (InWorld)
         {
-            Body!.SetActivationState(false);
+            foreach (var part in Parts)
+            {
+                part.SetActivationState(false);
+            }
         }
     }
 
@@ -262,10 +277,19 @@ public sealed class Rigidbody : Component
         }
 
         var dt = PhysicsWorld.Instance.EngineStepSeconds;
-        Body.Damping = (1f - MathF.Exp(-linearDamping * dt), 1f - MathF.Exp(-angularDamping * dt));
+        var damping = (1f - MathF.Exp(-linearDamping * dt), 1f - MathF.Exp(-angularDamping * dt));
+        Body.Damping = damping;
         Body.Friction = friction;
         Body.Restitution = bounciness;
         Body.AffectedByGravity = useGravity;
+        for (var i = 1; i < Parts.Count; i++)
+        {
+            var part = Parts[i];
+            part.Damping = damping;
+            part.Friction = friction;
+            part.Restitution = bounciness;
+            part.AffectedByGravity = useGravity;
+        }
     }
 
     /// <inheritdoc />

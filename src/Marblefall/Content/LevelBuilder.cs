@@ -24,6 +24,10 @@ public static class LevelBuilder
 
     /// <summary>How far the middle of a loaded chain sags before it rests on the bar under it.</summary>
     private const float ChainSag = 0.2f;
+
+    /// <summary>How far the block under a chain's last link keeps below the link.</summary>
+
+    private const float ChainBlockClearance = 0.05f;
     private const float LabelSize = 0.42f;
     private const float CounterSize = 0.5f;
     private const float ChainCounterSize = 0.46f;
@@ -134,7 +138,7 @@ public static class LevelBuilder
         {
             if (gate.Kind == GateKind.Chain)
             {
-                BuildChain(gates.Transform, gate, body);
+                BuildChain(gates.Transform, gate, body, template);
             }
             else
             {
@@ -271,7 +275,7 @@ public static class LevelBuilder
         }
     }
 
-    private static void BuildChain(Transform parent, TemplateGate gate, Rigidbody mazeBody)
+    private static void BuildChain(Transform parent, TemplateGate gate, Rigidbody mazeBody, LevelTemplate template)
     {
         var o = new SceneObject($"Chain{gate.Key}", parent);
         o.Transform.LocalPosition = gate.Rect.Center;
@@ -336,7 +340,11 @@ public static class LevelBuilder
         var barOffset = (LinkThickness / 2f) + ChainSag + (MazeGeometry.CellSize / 2f);
         bar.Transform.LocalPosition = vertical ? new Vector3(-barOffset, 0f, 0f) : new Vector3(0f, -barOffset, 0f);
         var barBox = bar.AddComponent<BoxCollider>();
-        barBox.Size = vertical ? new Vector3(MazeGeometry.CellSize, length, MazeGeometry.Depth) : new Vector3(length, MazeGeometry.CellSize, MazeGeometry.Depth);
+        // The bar runs a cell past each end, under the walls the chain hangs from: a ball the pile pressed
+        // into the bar near its end was pushed out of the bar's end face, into whatever room lay beyond.
+        var barLength = length + (2f * MazeGeometry.CellSize);
+        barBox.Size = vertical ? new Vector3(MazeGeometry.CellSize, barLength, MazeGeometry.Depth) : new Vector3(barLength, MazeGeometry.CellSize, MazeGeometry.Depth);
+        ChainEndBlocks(bar, gate, template, barOffset);
 
         var triggerObject = new SceneObject("Trigger", o.Transform);
         var trigger = triggerObject.AddComponent<BoxCollider>();
@@ -357,6 +365,52 @@ public static class LevelBuilder
         chain.CounterText.OutlineWidth = 0.08f;
         chain.counterBG = Pill(o.Transform, counterAt - new Vector3(0, 0, 0.02f), ChainPillColor);
         chain.counterBG.Transform.LocalScale = new Vector3(ChainCounterSize / CounterSize);
+    }
+
+    /// <summary>
+    /// Closes the room under each end of a chain. The bar lies lower than the links, so under the last link
+    /// and under the end of the wall the chain hangs from there is a gap as high as the sag. A ball the turning
+    /// maze swept through the links found its way out there, past the closed chain (into the bar, or into open
+    /// room under the wall's end). A block under the last link, a link long and as thick as the maze sweeps
+    /// past a ball in one engine step, fills it; where the chain ends at a wall a tab reaches into that wall,
+    /// so the block's top runs on into the wall with no seam.
+    /// </summary>
+    private static void ChainEndBlocks(SceneObject bar, TemplateGate gate, LevelTemplate template, float barOffset)
+    {
+        var cell = MazeGeometry.CellSize;
+        var vertical = gate.IsVertical;
+        var length = vertical ? gate.Rect.Height : gate.Rect.Width;
+
+        // In the chain's own terms: u along it, v across it with the bar on the negative side; the bar's
+        // object sits at v = -barOffset.
+        var blockTop = -((LinkThickness / 2f) + ChainBlockClearance);
+        var blockBottom = -(barOffset - (cell / 2f)) - ChainBlockClearance; // a little into the bar
+        var tabBottom = -cell / 2f;
+        var reach = MathF.Min(LinkLength, length / 4f); // a short chain keeps its cup
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var end = side * length / 2f;
+            var beyond = end + (side * cell / 2f);
+            var endIsWall = vertical
+                ? SideIsWall(template, gate.Rect.CenterY + beyond, gate.Rect.CenterX - (cell / 2f), gate.Rect.CenterX + (cell / 2f), vertical: false)
+                : SideIsWall(template, gate.Rect.CenterX + beyond, gate.Rect.CenterY - (cell / 2f), gate.Rect.CenterY + (cell / 2f), vertical: true);
+            AddBlock(end - (side * reach), end, blockBottom, blockTop);
+            if (endIsWall)
+            {
+                AddBlock(end - (side * reach), end + (side * cell / 2f), tabBottom, blockTop);
+            }
+        }
+
+        void AddBlock(float u0, float u1, float v0, float v1)
+        {
+            var u = (u0 + u1) / 2f;
+            var v = ((v0 + v1) / 2f) + barOffset;
+            var du = MathF.Abs(u1 - u0);
+            var dv = MathF.Abs(v1 - v0);
+            var box = bar.AddComponent<BoxCollider>();
+            box.Center = vertical ? new Vector3(v, u, 0f) : new Vector3(u, v, 0f);
+            box.Size = vertical ? new Vector3(dv, du, MazeGeometry.Depth) : new Vector3(du, dv, MazeGeometry.Depth);
+        }
     }
 
     private static void Hinge(SceneObject link, Rigidbody connected, Vector3 anchor, Vector3 axis)

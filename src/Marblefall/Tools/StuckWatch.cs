@@ -9,7 +9,8 @@ namespace Marblefall.Tools;
 /// <summary>
 /// Counts stuck balls during a run: a ball inside the maze, not held by a closed chain, that moved
 /// less than its own diameter relative to the maze over <see cref="WindowSeconds"/> while the maze
-/// turned through at least <see cref="TurnDegrees"/>. Each ball is counted once per life.
+/// turned through at least <see cref="TurnDegrees"/>, with time left after the turn to start rolling.
+/// Each ball is counted once per life.
 /// </summary>
 public sealed class StuckWatch
 {
@@ -21,6 +22,14 @@ public sealed class StuckWatch
 
     /// <summary>Seconds between samples.</summary>
     private const float SampleSeconds = 0.25f;
+
+    /// <summary>
+    /// How long before the end of the window the maze must have made its turn. A ball takes a moment to start
+    /// rolling: one still in place a quarter of a second after a sharp drag has not been left behind yet.
+    /// </summary>
+    private const float ReactSeconds = 1f;
+
+    private const int ReactSamples = (int)(ReactSeconds / SampleSeconds);
 
     /// <summary>A ball this close to a closed chain's counting volume rests on the chain or on balls held by it.</summary>
     private const float ChainReach = 0.9f;
@@ -120,8 +129,15 @@ public sealed class StuckWatch
                 AnyBallRolling = true;
             }
 
+            // A ball a closed chain holds starts its window again: when the chain opens it gets the full
+            // five seconds to drop, not a verdict on where the chain kept it.
+            if (HeldByChain(p))
+            {
+                track.Restart();
+            }
+
             track.Add(sampleIndex, p);
-            if (track.Counted || !turned || track.Count < Samples || HeldByChain(p))
+            if (track.Counted || !turned || track.Count < Samples)
             {
                 continue;
             }
@@ -151,12 +167,14 @@ public sealed class StuckWatch
 
     private float MazeAngleNow() => finger.MazeAngle();
 
+    /// <summary>The range of the maze's angle over the window, leaving out its last <see cref="ReactSeconds"/>.</summary>
     private float AngleRange()
     {
         var min = float.MaxValue;
         var max = float.MinValue;
-        foreach (var a in angles)
+        for (var k = 1; k <= Samples - ReactSamples; k++)
         {
+            var a = angles[(sampleIndex + k) % Samples];
             min = MathF.Min(min, a);
             max = MathF.Max(max, a);
         }
@@ -188,6 +206,9 @@ public sealed class StuckWatch
         public bool Counted { get; set; }
 
         public Vector2 Last { get; private set; }
+
+        /// <summary>Forgets the samples so far; the next <see cref="Samples"/> make a new window.</summary>
+        public void Restart() => Count = 0;
 
         public void Add(int index, Vector2 p)
         {

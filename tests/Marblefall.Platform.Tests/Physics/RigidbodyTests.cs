@@ -25,6 +25,36 @@ public sealed class RigidbodyTests
         Assert.Equal(ball.Position, ball.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BallAsleepOnAShelfFallsWhenTheShelfGoes(bool kinematicOwner)
+    {
+        var host = NewHost();
+        PhysicsFixtures.StaticBox("Floor", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+        var holder = new SceneObject("Holder");
+        if (kinematicOwner)
+        {
+            holder.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+
+        // The shelf is one collider among others on its body, as a chain's bar is on the maze.
+        var shelf = new SceneObject("Shelf", holder.Transform);
+        shelf.Transform.Position = new Vector3(0, 1f, 0);
+        shelf.AddComponent<BoxCollider>().Size = new Vector3(1, 0.2f, 1);
+        var post = new SceneObject("Post", holder.Transform);
+        post.Transform.Position = new Vector3(1.5f, 0.5f, 0);
+        post.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 1f, 0.2f);
+        var ball = PhysicsFixtures.Ball("Ball", new Vector3(0, 1.25f, 0));
+
+        host.AdvanceSeconds(5);
+        Assert.True(ball.IsSleeping);
+
+        shelf.SetActive(false);
+        host.AdvanceSeconds(1);
+        Assert.InRange(ball.Transform.Position.Y, 0.08f, 0.105f);
+    }
+
     [Fact]
     public void PooledBallReusesItsBodyAndKeepsItsVelocityAcrossDeactivation()
     {
