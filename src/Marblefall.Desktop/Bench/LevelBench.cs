@@ -49,9 +49,8 @@ internal static class LevelBench
             return 1;
         }
 
-        // A fresh folder every run, also inside a given --data-dir: progress saved by an earlier run (its level
-        // won) would start this one on another level, and the folder's own progress is never touched.
-        var folder = Path.Combine(dataDir ?? Path.GetTempPath(), "marblefall-bench-level-" + Guid.NewGuid().ToString("N"));
+        using var runFolder = new BenchRunFolder(dataDir);
+        var folder = runFolder.Path;
         var samples = new List<double>(frames);
         var peak = 0;
         var stepsBefore = 0;

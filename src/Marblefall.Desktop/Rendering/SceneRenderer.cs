@@ -9,7 +9,8 @@ namespace Marblefall.Desktop.Rendering;
 /// <summary>
 /// Draws what <see cref="RenderRegistry"/> lists through the main camera into the letterboxed view:
 /// solid meshes (toon maze, sky), then every ball in one impostor draw call (<see cref="BallRenderer"/>), then see-through
-/// meshes and sprites back to front, then particles, then world-space text. Nothing is allocated per
+/// meshes and sprites back to front, then particles, then world-space text. The gradient backdrops (sky and
+/// fog) are drawn single-sampled, the rest with the window's multisampling. Nothing is allocated per
 /// frame once the buffers have grown to the scene.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -29,6 +30,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<InstanceGroup> groups = new();
     private readonly Stack<InstanceGroup> spareGroups = new();
     private int lastGroup;
+    private bool singleSampled;
     private readonly BallRenderer balls = new();
     private readonly InstancedQuads dots = new(ShaderSources.DotVertex, ShaderSources.DotFragment, 1024);
     private readonly SpriteTextures sprites = new();
@@ -95,6 +97,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawGroups(backdrops: false);
         DrawGroups(backdrops: true);
         DrawSorted();
+        BackdropSampling(false);
         End3D(framebufferWidth, framebufferHeight);
         TextLabelDrawer.DrawAll(camera, viewport);
     }
@@ -270,6 +273,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 ShaderKind.Gradient => gradientInstanced,
                 _ => glossyInstanced,
             };
+            BackdropSampling(backdrops);
             shader.SetMaterial(g.Material);
             var part = instancedMeshes.Get(g.Mesh)[g.SubMesh];
             fixed (Matrix4x4* transforms = g.Transforms)
@@ -281,6 +285,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         lastGroup = 0;
+    }
+
+    /// <summary>
+    /// Multisampling off for the gradient backdrops (sky and fog): they cover their pixels whole, their
+    /// own edges lie off the view or fade to nothing, and the edges of what stands in front were sampled
+    /// by it already, so every pixel gets the colour it gets with multisampling on, for a quarter of the
+    /// sample work on the largest surfaces of the frame.
+    /// </summary>
+    private void BackdropSampling(bool backdrop)
+    {
+        if (backdrop == singleSampled)
+        {
+            return;
+        }
+
+        singleSampled = backdrop;
+        GlNative.Multisampling(!backdrop);
     }
 
     private void DrawMeshPart(PMesh mesh, int subMesh, PMaterial material, in Matrix4x4 world)
@@ -351,6 +372,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             ref var item = ref sorted[i];
             if (item.Sprite != null)
             {
+                BackdropSampling(false);
                 DrawSprite(item.Sprite);
                 batching = true;
                 continue;
@@ -364,12 +386,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 
             if (item.Particles != null)
             {
+                BackdropSampling(false);
                 DrawParticles(item.Particles);
                 continue;
             }
 
             var renderer = item.Renderer!;
             var material = renderer.MaterialFor(item.SubMesh) ?? fallbackMaterial;
+            BackdropSampling(material.Shader == ShaderKind.Gradient);
             DrawMeshPart(renderer.Mesh, item.SubMesh, material, renderer.Transform.LocalToWorldMatrix);
         }
 

@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld
         {
             SwapRemove(staticColliders, c.StaticListIndex, static (moved, index) => moved.StaticListIndex = index);
             c.StaticListIndex = -1;
+            shapeChanges++;
         }
 
         c.Owner = null;
@@ -98,6 +99,7 @@ public sealed partial class PhysicsWorld
         var shape = EnsureShape(c, c.ComputeGeometry(bodyPosition, bodyRotation));
         PartFor(rb, c, c.LocalGeometry).AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.ShapeAttached = true;
+        shapeChanges++;
         c.Owner = rb;
         shapeOwners[shape.ShapeId] = c;
         rb.Colliders.Add(c);
@@ -136,6 +138,7 @@ public sealed partial class PhysicsWorld
         shape.RigidBody?.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         shapeOwners.Remove(shape.ShapeId);
         c.ShapeAttached = false;
+        shapeChanges++;
         if (c.Owner != null)
         {
             c.Owner.MassDirty = true;
@@ -189,6 +192,7 @@ public sealed partial class PhysicsWorld
         c.StaticBody.Friction = Settings.StaticFriction;
         c.StaticListIndex = staticColliders.Count;
         staticColliders.Add(c);
+        shapeChanges++;
         PlaceStatic(c);
     }
 
@@ -209,6 +213,7 @@ public sealed partial class PhysicsWorld
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         shapeOwners[shape.ShapeId] = c;
         c.ShapeAttached = true;
+        shapeChanges++;
         c.StaticPose = t.LocalToWorldMatrix;
     }
 

@@ -87,16 +87,24 @@ public sealed partial class PhysicsWorld
 
     private void DetectSpherePairs(World w)
     {
-        spherePairs.Clear();
-        GatherSpheres(dynamicBodies);
-        GatherSpheres(kinematicBodies);
-        for (var i = 0; i < staticColliders.Count; i++)
+        // The spheres, in their order, change only when shapes come or go or bodies change places in their lists.
+        if (sphereShapeChanges != shapeChanges || !sphereDynamicBodies.Matches(dynamicBodies) || !sphereKinematicBodies.Matches(kinematicBodies))
         {
-            var c = staticColliders[i];
-            if (c.IsSphere && c.ShapeAttached)
+            spherePairs.Clear();
+            GatherSpheres(dynamicBodies);
+            GatherSpheres(kinematicBodies);
+            for (var i = 0; i < staticColliders.Count; i++)
             {
-                spherePairs.Add(c.Shape!);
+                var c = staticColliders[i];
+                if (c.IsSphere && c.ShapeAttached)
+                {
+                    spherePairs.Add(c.Shape!);
+                }
             }
+
+            sphereShapeChanges = shapeChanges;
+            sphereDynamicBodies.Take(dynamicBodies);
+            sphereKinematicBodies.Take(kinematicBodies);
         }
 
         // Sphere contacts registered from several threads would reach the engine in a different order each run.

@@ -27,11 +27,19 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly TriggerTracker triggerTracker;
     private readonly ParentCache parentCache = new();
     private readonly SpherePairFinder spherePairs = new();
+    private readonly BodyListSnapshot sphereDynamicBodies = new();
+    private readonly BodyListSnapshot sphereKinematicBodies = new();
     private World? world;
     private int generation = 1;
     private int nextSerial;
     private int engineSteps = 1;
     private bool steppingMultithreaded;
+
+    /// <summary>Counts every shape attached or detached and every static collider added or removed.</summary>
+    private int shapeChanges;
+
+    /// <summary><see cref="shapeChanges"/> when the sphere pair finder's spheres were last gathered.</summary>
+    private int sphereShapeChanges = -1;
 
     private PhysicsWorld() => triggerTracker = new TriggerTracker(this);
 
@@ -107,6 +115,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         world?.Dispose();
         world = null;
         generation++;
+        shapeChanges++;
         engineSteps = 1;
         StepsTaken = 0;
         StepTime = TimeSpan.Zero;

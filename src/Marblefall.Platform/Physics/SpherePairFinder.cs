@@ -51,26 +51,20 @@ internal sealed class SpherePairFinder
     public static bool IsSphere(object proxy) =>
         proxy is SphereShape || (proxy is TransformedShape t && t.OriginalShape is SphereShape);
 
-    /// <summary>Forgets the spheres of the last detection.</summary>
+    /// <summary>Forgets the spheres added.</summary>
     public void Clear()
     {
         Array.Clear(shapes, 0, count);
         count = 0;
-        low = new Vector3(float.MaxValue);
-        high = new Vector3(float.MinValue);
     }
 
-    /// <summary>Adds a sphere shape of a body in the world, at the body's present pose.</summary>
+    /// <summary>
+    /// Adds a sphere shape of a body in the world. The spheres stay until <see cref="Clear"/>, each
+    /// placed where its body is whenever pairs are found.
+    /// </summary>
     public void Add(RigidBodyShape shape)
     {
-        var body = shape.RigidBody;
-        if (body == null)
-        {
-            return;
-        }
-
-        ref var data = ref body.Data;
-        if (SphereContacts.Describe(shape, data.Position, data.Orientation, out var centre, out _, out var size) != SphereContacts.Kind.Sphere)
+        if (shape.RigidBody == null || !IsSphere(shape))
         {
             return;
         }
@@ -81,9 +75,6 @@ internal sealed class SpherePairFinder
         }
 
         shapes[count] = shape;
-        spheres[count] = new Vector4(centre, size.X);
-        low = Vector3.Min(low, centre);
-        high = Vector3.Max(high, centre);
         count++;
     }
 
@@ -100,6 +91,7 @@ internal sealed class SpherePairFinder
             return;
         }
 
+        Locate();
         var spread = high - low;
         var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
         for (var i = 0; i < count; i++)
@@ -156,6 +148,22 @@ internal sealed class SpherePairFinder
             }
 
             foundCounts[k] = 0;
+        }
+    }
+
+    /// <summary>Places every sphere where its body is now and takes the bounds of them all.</summary>
+    private void Locate()
+    {
+        low = new Vector3(float.MaxValue);
+        high = new Vector3(float.MinValue);
+        for (var i = 0; i < count; i++)
+        {
+            var shape = shapes[i];
+            ref var data = ref shape.RigidBody!.Data;
+            SphereContacts.Describe(shape, data.Position, data.Orientation, out var centre, out _, out var size);
+            spheres[i] = new Vector4(centre, size.X);
+            low = Vector3.Min(low, centre);
+            high = Vector3.Max(high, centre);
         }
     }
 

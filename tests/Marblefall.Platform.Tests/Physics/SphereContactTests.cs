@@ -100,6 +100,46 @@ public sealed class SphereContactTests
         Assert.Contains(lines, l => l.StartsWith('B') && l.Split(' ')[2].StartsWith('B'));
     }
 
+    /// <summary>
+    /// The pair search keeps its spheres from step to step: in a tube one ball wide, a ball added later
+    /// must still land on the one at rest, and one whose collider is switched off must no longer hold
+    /// another up; back in the tube it is met again.
+    /// </summary>
+    [Fact]
+    public void BallsAddedAndTakenAwayBetweenStepsMeetTheOthersAsTheyAreNow()
+    {
+        const float radius = 0.1f;
+        const float inside = 1.1f * radius;
+        var host = new HeadlessHost { FrameSeconds = 0.02f };
+        PhysicsFixtures.StaticBox("Floor", new Vector3(0, -0.1f, 0), new Vector3(1f, 0.2f, 1f));
+        PhysicsFixtures.StaticBox("Left", new Vector3(-inside - 0.1f, 1f, 0), new Vector3(0.2f, 2f, 1f));
+        PhysicsFixtures.StaticBox("Right", new Vector3(inside + 0.1f, 1f, 0), new Vector3(0.2f, 2f, 1f));
+        PhysicsFixtures.StaticBox("Back", new Vector3(0, 1f, -inside - 0.1f), new Vector3(1f, 2f, 0.2f));
+        PhysicsFixtures.StaticBox("Front", new Vector3(0, 1f, inside + 0.1f), new Vector3(1f, 2f, 0.2f));
+        var bottom = PhysicsFixtures.Ball("Bottom", new Vector3(0, radius, 0), radius);
+        host.AdvanceSeconds(0.5f);
+
+        var top = PhysicsFixtures.Ball("Top", new Vector3(0, 5f * radius, 0), radius);
+        host.AdvanceSeconds(1f);
+        Assert.InRange(top.Transform.Position.Y, 2.7f * radius, 3.2f * radius);
+
+        // Its collider switched off, the bottom ball keeps its body (and its place among the bodies) but no shape.
+        var bottomCollider = bottom.GameObject.GetComponent<SphereCollider>()!;
+        bottomCollider.Enabled = false;
+        host.AdvanceSeconds(1f);
+        Assert.InRange(top.Transform.Position.Y, 0.8f * radius, 1.2f * radius);
+
+        bottom.Transform.Position = new Vector3(0, 5f * radius, 0);
+        bottom.Velocity = Vector3.Zero;
+        bottomCollider.Enabled = true;
+        host.AdvanceSeconds(1f);
+        Assert.InRange(bottom.Transform.Position.Y, 2.7f * radius, 3.2f * radius);
+
+        var third = PhysicsFixtures.Ball("Third", new Vector3(0, 9f * radius, 0), radius);
+        host.AdvanceSeconds(1f);
+        Assert.InRange(third.Transform.Position.Y, 4.6f * radius, 5.2f * radius);
+    }
+
     private static (RigidBodyShape A, JVector PositionA, RigidBodyShape B, JVector PositionB) Case(string name)
     {
         var box = new BoxShape(1f, 0.6f, 0.4f);
