@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision.Shapes;
 using Marblefall.Platform.Timing;
 
 namespace Marblefall.Platform.Physics;
@@ -72,13 +73,17 @@ public sealed partial class PhysicsWorld
         w.BroadPhaseFilter = new SphereContactFilter(w);
 
         // Sphere pairs are found by the sphere pair finder before each engine step, not in the engine's tree;
-        // the parts of one body never make pairs at all.
+        // the parts of one body never make pairs at all. Two balls are most of the tree's overlaps in a
+        // crowd: they are told apart first, by exact type, before the engine's own rule runs its type casts.
         var treeFilter = w.DynamicTree.Filter;
-        w.DynamicTree.Filter = (a, b) => treeFilter(a, b) && !(SpherePairFinder.IsSphere(a) && SpherePairFinder.IsSphere(b)) && !BodyParts.SameBody(a, b);
+        w.DynamicTree.Filter = (a, b) => !(IsBall(a) && IsBall(b)) && treeFilter(a, b) && !(SpherePairFinder.IsSphere(a) && SpherePairFinder.IsSphere(b)) && !BodyParts.SameBody(a, b);
         w.PreStep += _ => DetectSpherePairs(w);
         ApplySettings(w);
         return w;
     }
+
+    /// <summary>A sphere shape at its body's origin (a ball), tested as a plain type compare.</summary>
+    private static bool IsBall(object proxy) => proxy.GetType() == typeof(SphereShape);
 
     private void DetectSpherePairs(World w)
     {
