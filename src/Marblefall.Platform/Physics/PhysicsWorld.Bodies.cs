@@ -78,6 +78,7 @@ public sealed partial class PhysicsWorld
         var list = rb.IsKinematic ? kinematicBodies : dynamicBodies;
         rb.ListIndex = list.Count;
         list.Add(rb);
+        shapeChanges++;
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -111,6 +112,7 @@ public sealed partial class PhysicsWorld
         var list = rb.IsKinematic ? kinematicBodies : dynamicBodies;
         SwapRemove(list, rb.ListIndex, static (moved, index) => moved.ListIndex = index);
         rb.ListIndex = -1;
+        shapeChanges++;
     }
 
     internal void TeleportBody(Rigidbody rb, Vector3 position, Quaternion rotation)

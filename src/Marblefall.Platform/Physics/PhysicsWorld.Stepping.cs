@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld
     private void DetectSpherePairs(World w)
     {
         // The spheres, in their order, change only when shapes come or go or bodies change places in their lists.
-        if (sphereShapeChanges != shapeChanges || !sphereDynamicBodies.Matches(dynamicBodies) || !sphereKinematicBodies.Matches(kinematicBodies))
+        if (sphereShapeChanges != shapeChanges)
         {
             spherePairs.Clear();
             GatherSpheres(dynamicBodies);
@@ -103,8 +103,6 @@ public sealed partial class PhysicsWorld
             }
 
             sphereShapeChanges = shapeChanges;
-            sphereDynamicBodies.Take(dynamicBodies);
-            sphereKinematicBodies.Take(kinematicBodies);
         }
 
         // Sphere contacts registered from several threads would reach the engine in a different order each run.

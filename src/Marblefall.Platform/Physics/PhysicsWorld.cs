@@ -27,15 +27,16 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly TriggerTracker triggerTracker;
     private readonly ParentCache parentCache = new();
     private readonly SpherePairFinder spherePairs = new();
-    private readonly BodyListSnapshot sphereDynamicBodies = new();
-    private readonly BodyListSnapshot sphereKinematicBodies = new();
     private World? world;
     private int generation = 1;
     private int nextSerial;
     private int engineSteps = 1;
     private bool steppingMultithreaded;
 
-    /// <summary>Counts every shape attached or detached and every static collider added or removed.</summary>
+    /// <summary>
+    /// Counts every shape attached or detached, every static collider added or removed, and every body
+    /// joining or leaving the body lists (a leaving body moves another into its place).
+    /// </summary>
     private int shapeChanges;
 
     /// <summary><see cref="shapeChanges"/> when the sphere pair finder's spheres were last gathered.</summary>

@@ -278,11 +278,7 @@ public sealed class Rigidbody : Component
 
         var dt = PhysicsWorld.Instance.EngineStepSeconds;
         var damping = (1f - MathF.Exp(-linearDamping * dt), 1f - MathF.Exp(-angularDamping * dt));
-        Body.Damping = damping;
-        Body.Friction = friction;
-        Body.Restitution = bounciness;
-        Body.AffectedByGravity = useGravity;
-        for (var i = 1; i < Parts.Count; i++)
+        for (var i = 0; i < Parts.Count; i++)
         {
             var part = Parts[i];
             part.Damping = damping;
