@@ -25,9 +25,9 @@ public static class LevelBuilder
     /// <summary>How far the middle of a loaded chain sags before it rests on the bar under it.</summary>
     private const float ChainSag = 0.2f;
 
-    /// <summary>How far the block under a chain's last link keeps below the link.</summary>
-
+    /// <summary>How far the block under a chain's last link keeps below the link (and reaches into the bar).</summary>
     private const float ChainBlockClearance = 0.05f;
+
     private const float LabelSize = 0.42f;
     private const float CounterSize = 0.5f;
     private const float ChainCounterSize = 0.46f;
@@ -384,7 +384,7 @@ public static class LevelBuilder
         // In the chain's own terms: u along it, v across it with the bar on the negative side; the bar's
         // object sits at v = -barOffset.
         var blockTop = -((LinkThickness / 2f) + ChainBlockClearance);
-        var blockBottom = -(barOffset - (cell / 2f)) - ChainBlockClearance; // a little into the bar
+        var blockBottom = -(barOffset - (cell / 2f)) - ChainBlockClearance;
         var tabBottom = -cell / 2f;
         var reach = MathF.Min(LinkLength, length / 4f); // a short chain keeps its cup
         foreach (var side in new[] { -1f, 1f })
