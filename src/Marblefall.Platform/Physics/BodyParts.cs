@@ -32,6 +32,9 @@ internal static class BodyParts
         return (x << 32) ^ (y & 0xFFFFFFFFL);
     }
 
+    /// <summary>Whether <paramref name="key"/> is the key of a collider given a part of its own (see <see cref="PlaceKey"/>).</summary>
+    internal static bool IsOwnPart(long key) => unchecked((ulong)(key - long.MinValue)) <= int.MaxValue;
+
     /// <summary>Two shapes on parts of one body: they never touch (the body is one rigid piece).</summary>
     internal static bool SameBody(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
         a is RigidBodyShape sa && b is RigidBodyShape sb

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
             body = w.CreateRigidBody();
             body.Tag = rb;
             SubscribeContacts(body);
+            ContactRoom.Reserve(body, rb.IsKinematic ? ContactRoom.PartContacts : ContactRoom.BallContacts, ContactRoom.IslandBodies);
             rb.Body = body;
             rb.Generation = generation;
             rb.Colliders.Clear();
@@ -79,6 +80,31 @@ public sealed partial class PhysicsWorld
         rb.ListIndex = list.Count;
         list.Add(rb);
         shapeChanges++;
+        if (!rb.IsKinematic)
+        {
+            GrowWideParts();
+            ContactRoom.GrowIslandSearch(w.RigidBodies.Count);
+        }
+    }
+
+    /// <summary>
+    /// A part that holds one long collider (a plate, an outer wall) may touch every ball in the world, and
+    /// the first part is tied to all the others: their contact lists grow with the crowd as it joins, not
+    /// mid-step when the crowd packs against them.
+    /// </summary>
+    private void GrowWideParts()
+    {
+        for (var i = 0; i < kinematicBodies.Count; i++)
+        {
+            var rb = kinematicBodies[i];
+            for (var k = 0; k < rb.Parts.Count; k++)
+            {
+                if (BodyParts.IsOwnPart(rb.PartKeys[k]))
+                {
+                    ContactRoom.Grow(rb.Parts[k], dynamicBodies.Count + rb.Parts.Count);
+                }
+            }
+        }
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -205,6 +231,7 @@ public sealed partial class PhysicsWorld
         var part = World.CreateRigidBody();
         part.Tag = rb;
         SubscribeContacts(part);
+        ContactRoom.Reserve(part, BodyParts.IsOwnPart(key) ? dynamicBodies.Count : ContactRoom.PartContacts, ContactRoom.IslandBodies);
         part.MotionType = MotionType.Kinematic;
         part.Position = main.Position;
         part.Orientation = main.Orientation;

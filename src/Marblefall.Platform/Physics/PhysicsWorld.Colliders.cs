@@ -185,6 +185,7 @@ public sealed partial class PhysicsWorld
             c.StaticBody = w.CreateRigidBody();
             c.StaticBody.Tag = c;
             SubscribeContacts(c.StaticBody);
+            ContactRoom.Reserve(c.StaticBody, ContactRoom.PartContacts, ContactRoom.IslandBodies);
             c.StaticGeneration = generation;
         }
 

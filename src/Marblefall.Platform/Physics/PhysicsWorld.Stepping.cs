@@ -132,7 +132,13 @@ public sealed partial class PhysicsWorld
         w.SolverIterations = (Math.Max(1, s.SolverIterations), Math.Max(0, s.RelaxationIterations));
         w.SubstepCount = Math.Max(1, s.Substeps);
         w.AllowDeactivation = s.AllowSleeping;
-        w.SolveMode = s.Deterministic ? SolveMode.Deterministic : SolveMode.Regular;
+
+        // Setting the mode, even to the one it has, makes the engine allocate afresh now and then.
+        var mode = s.Deterministic ? SolveMode.Deterministic : SolveMode.Regular;
+        if (w.SolveMode != mode)
+        {
+            w.SolveMode = mode;
+        }
     }
 
     /// <summary>Readies every body for the step; returns the farthest a point of a kinematic body moves in it.</summary>

@@ -50,6 +50,10 @@ public sealed class BodyPartsTests
         Assert.True(busiest * 2 <= contacts, $"one part holds {busiest} of the maze's {contacts} contacts");
         Assert.NotEmpty(log.Lines);
         Assert.All(log.Lines, line => Assert.Matches("^Maze hit Ball[0-9]+$", line));
+
+        // Room in the engine's contact lists is reserved by their names: an engine that renamed them would
+        // go back to growing them mid-step, where a crowd of thousands allocates every few seconds.
+        Assert.True(ContactRoom.ReachesTheEngine, "the engine's contact lists were not found by name");
     }
 
     [Fact]
