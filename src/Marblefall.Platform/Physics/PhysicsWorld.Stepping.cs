@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
+using ThreadPool = Jitter2.Parallelization.ThreadPool;
 using Marblefall.Platform.Timing;
 
 namespace Marblefall.Platform.Physics;
@@ -50,17 +51,19 @@ public sealed partial class PhysicsWorld
             {
                 w.Step(engineDt, multi);
             }
+
+            WriteBack();
+            triggerTracker.Detect(onWorkers: multi);
         }
         finally
         {
             if (multi)
             {
+                ThreadPool.Instance.PauseWorkers();
                 Monitor.Exit(WorkerPoolGate);
             }
         }
 
-        WriteBack();
-        triggerTracker.Detect();
         triggerTracker.Dispatch();
         DispatchContacts();
         StepsTaken++;
@@ -69,7 +72,10 @@ public sealed partial class PhysicsWorld
 
     private World CreateWorld()
     {
-        var w = new World();
+        // The workers stay awake from one engine step to the next and through the trigger tests after the
+        // last; they are parked once the step is done. Woken again for each, they took longer to come than
+        // the work they were woken for.
+        var w = new World { ThreadModel = World.ThreadModelType.Persistent };
         w.BroadPhaseFilter = new SphereContactFilter(w);
 
         // Sphere pairs are found by the sphere pair finder before each engine step, not in the engine's tree;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Parallel = Jitter2.Parallelization.Parallel;
+using ThreadPool = Jitter2.Parallelization.ThreadPool;
 
 namespace Marblefall.Platform.Physics;
 
@@ -10,17 +12,31 @@ namespace Marblefall.Platform.Physics;
 /// engine's broad-phase tree for solid shapes, then an exact sphere/box test decides; trigger volumes
 /// are also tested against each other. Pairs are remembered by the colliders' registration numbers, so
 /// a collider that was deactivated inside a volume is simply forgotten (no leave) and enters afresh.
+/// The tests only read, so in a crowd they are shared out over the engine's workers, a volume (or a
+/// share of the bodies a volume goes through) each; the pairs found are then taken up on the calling
+/// thread in the order a single thread finds them, so the enters and leaves come out the same.
 /// </summary>
-internal sealed class TriggerTracker(PhysicsWorld physics)
+internal sealed class TriggerTracker
 {
     /// <summary>Overlaps from which a trigger that holds most bodies goes through them instead of the tree.</summary>
     private const int ManyPairs = 64;
 
-    private readonly List<IDynamicTreeProxy> hits = new(256);
+    /// <summary>Bodies in one share of a volume that goes through them all.</summary>
+    private const int BodiesPerShare = 256;
+
+    private readonly PhysicsWorld physics;
+    private readonly List<TriggerWork> work = new(16);
+    private readonly Action<Parallel.Batch> findBatch;
     private readonly List<PairEvent> enters = new(64);
     private readonly List<PairEvent> exits = new(64);
     private HashSet<ulong> previous = new();
     private HashSet<ulong> current = new();
+
+    public TriggerTracker(PhysicsWorld physics)
+    {
+        this.physics = physics;
+        findBatch = FindBatch;
+    }
 
     public int PairCount => previous.Count;
 
@@ -30,11 +46,18 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         current.Clear();
         enters.Clear();
         exits.Clear();
-        hits.Clear();
+        for (var i = 0; i < work.Count; i++)
+        {
+            work[i].Clear();
+        }
     }
 
-    /// <summary>Finds this step's overlaps and the enters and leaves against the last step's.</summary>
-    public void Detect()
+    /// <summary>
+    /// Finds this step's overlaps and the enters and leaves against the last step's. With
+    /// <paramref name="onWorkers"/> the tests run on the engine's worker threads, which the caller holds
+    /// (and parks again).
+    /// </summary>
+    public void Detect(bool onWorkers)
     {
         current.Clear();
         enters.Clear();
@@ -47,58 +70,38 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
             t.ToTrigger = Quaternion.Conjugate(t.WorldGeometry.Rotation);
         }
 
-        var tree = physics.World.DynamicTree;
+        var items = PlanWork(triggers);
+        if (onWorkers && items > 1)
+        {
+            Parallel.ForBatch(0, items, Math.Min(items, ThreadPool.Instance.ThreadCount), findBatch);
+        }
+        else
+        {
+            for (var k = 0; k < items; k++)
+            {
+                Find(work[k]);
+            }
+        }
+
+        var next = 0;
         for (var i = 0; i < triggers.Count; i++)
         {
             var trigger = triggers[i];
-            var g = trigger.WorldGeometry;
             var held = current.Count;
-            if (trigger.HeldPairs >= ManyPairs && trigger.HeldPairs * 2 >= physics.DynamicBodies.Count)
+            for (; next < items && ReferenceEquals(work[next].Trigger, trigger); next++)
             {
-                // A volume holding most bodies (the whole maze) would get nearly every shape back
-                // from the tree; going through the bodies is cheaper and finds the same overlaps.
-                TestBodies(trigger, g, physics.DynamicBodies);
-                TestBodies(trigger, g, physics.KinematicBodies);
-                if (trigger.Owner != null)
+                var found = work[next].Found;
+                for (var f = 0; f < found.Count; f++)
                 {
-                    var statics = physics.StaticColliders;
-                    for (var s = 0; s < statics.Count; s++)
-                    {
-                        var c = statics[s];
-                        if (c.ShapeAttached)
-                        {
-                            Test(trigger, g, c, c.StaticBody!);
-                        }
-                    }
-                }
-            }
-            else
-            {
-                Vector3 min, max;
-                if (trigger.IsSphere)
-                {
-                    min = g.Center - g.Extents;
-                    max = g.Center + g.Extents;
-                }
-                else
-                {
-                    Overlap.BoxBounds(g, out min, out max);
+                    AddPair(trigger, found[f]);
                 }
 
-                var box = new JBoundingBox(min.ToJitter(), max.ToJitter());
-                hits.Clear();
-                tree.Query(hits, box);
-                for (var h = 0; h < hits.Count; h++)
-                {
-                    if (hits[h] is RigidBodyShape shape && shape.RigidBody is { } body && OwnerOf(shape, body) is { } other)
-                    {
-                        Test(trigger, g, other, body);
-                    }
-                }
+                work[next].Clear();
             }
 
             trigger.HeldPairs = current.Count - held;
 
+            var g = trigger.WorldGeometry;
             for (var j = i + 1; j < triggers.Count; j++)
             {
                 var other = triggers[j];
@@ -108,8 +111,6 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
                 }
             }
         }
-
-        hits.Clear();
 
         // Every pair held now that was held before is one of the last step's; when they are all of
         // them, nothing left and the last step's pairs need no look.
@@ -174,6 +175,136 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         enters.Clear();
     }
 
+    /// <summary>
+    /// Lays out this step's tests, in the order they are taken up: per trigger, either one tree query,
+    /// or (for a volume that holds most bodies) the bodies in shares, then the other bodies. Returns how
+    /// many there are.
+    /// </summary>
+    private int PlanWork(IReadOnlyList<Collider> triggers)
+    {
+        var items = 0;
+        var bodies = physics.DynamicBodies.Count;
+        for (var i = 0; i < triggers.Count; i++)
+        {
+            var trigger = triggers[i];
+            if (trigger.HeldPairs >= ManyPairs && trigger.HeldPairs * 2 >= bodies)
+            {
+                // A volume holding most bodies (the whole maze) would get nearly every shape back
+                // from the tree; going through the bodies is cheaper and finds the same overlaps.
+                for (var from = 0; from < bodies; from += BodiesPerShare)
+                {
+                    Plan(ref items, trigger, TriggerWork.Way.Bodies, from, Math.Min(bodies, from + BodiesPerShare));
+                }
+
+                Plan(ref items, trigger, TriggerWork.Way.Others, 0, 0);
+            }
+            else
+            {
+                Plan(ref items, trigger, TriggerWork.Way.Tree, 0, 0);
+            }
+        }
+
+        return items;
+    }
+
+    private void Plan(ref int items, Collider trigger, TriggerWork.Way way, int from, int to)
+    {
+        if (items == work.Count)
+        {
+            work.Add(new TriggerWork());
+        }
+
+        work[items].Set(trigger, way, from, to);
+        items++;
+    }
+
+    private void FindBatch(Parallel.Batch batch)
+    {
+        for (var k = batch.Start; k < batch.End; k++)
+        {
+            Find(work[k]);
+        }
+    }
+
+    /// <summary>Runs one share of the tests: reads the world only and writes to the share's own lists.</summary>
+    private void Find(TriggerWork item)
+    {
+        var trigger = item.Trigger!;
+        var g = trigger.WorldGeometry;
+        switch (item.How)
+        {
+            case TriggerWork.Way.Bodies:
+                var dynamics = physics.DynamicBodies;
+                for (var b = item.From; b < item.To; b++)
+                {
+                    TestBody(item, g, dynamics[b]);
+                }
+
+                break;
+            case TriggerWork.Way.Others:
+                var kinematics = physics.KinematicBodies;
+                for (var b = 0; b < kinematics.Count; b++)
+                {
+                    TestBody(item, g, kinematics[b]);
+                }
+
+                if (trigger.Owner != null)
+                {
+                    var statics = physics.StaticColliders;
+                    for (var s = 0; s < statics.Count; s++)
+                    {
+                        var c = statics[s];
+                        if (c.ShapeAttached)
+                        {
+                            Test(item, g, c, c.StaticBody!);
+                        }
+                    }
+                }
+
+                break;
+            default:
+                Vector3 min, max;
+                if (trigger.IsSphere)
+                {
+                    min = g.Center - g.Extents;
+                    max = g.Center + g.Extents;
+                }
+                else
+                {
+                    Overlap.BoxBounds(g, out min, out max);
+                }
+
+                var hits = item.Hits;
+                physics.World.DynamicTree.Query(hits, new JBoundingBox(min.ToJitter(), max.ToJitter()));
+                for (var h = 0; h < hits.Count; h++)
+                {
+                    if (hits[h] is RigidBodyShape shape && shape.RigidBody is { } body && MayTouch(trigger, g, shape.WorldBoundingBox) && OwnerOf(shape, body) is { } other)
+                    {
+                        Test(item, g, other, body);
+                    }
+                }
+
+                hits.Clear();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Whether a shape with these bounds may touch the volume: false only when the sphere round its bounds
+    /// misses it. The tree hands back every shape whose bounds meet the volume's upright bounds, which
+    /// for a long gate turned with the maze take in several times its own room; most of a crowd's hits
+    /// are ruled out here from the bounds the engine just refitted, before their bodies and colliders
+    /// are looked up.
+    /// </summary>
+    private static bool MayTouch(Collider trigger, in ShapeGeometry g, in JBoundingBox bounds)
+    {
+        var centre = ((bounds.Min + bounds.Max) * 0.5f).ToNumerics();
+        var reach = ((bounds.Max - bounds.Min) * 0.5f).Length();
+        return trigger.IsSphere
+            ? Overlap.SphereSphere(g.Center, g.Extents.X, centre, reach)
+            : Overlap.SphereBox(centre, reach, g.Center, trigger.ToTrigger, g.Extents);
+    }
+
     /// <summary>The collider of an engine shape; a body with one collider (a ball) needs no lookup.</summary>
     private Collider? OwnerOf(RigidBodyShape shape, Jitter2.Dynamics.RigidBody body)
     {
@@ -188,22 +319,19 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         }
     }
 
-    private void TestBodies(Collider trigger, in ShapeGeometry g, List<Rigidbody> bodies)
+    private static void TestBody(TriggerWork item, in ShapeGeometry g, Rigidbody rb)
     {
-        for (var b = 0; b < bodies.Count; b++)
+        var colliders = rb.Colliders;
+        for (var c = 0; c < colliders.Count; c++)
         {
-            var rb = bodies[b];
-            var colliders = rb.Colliders;
-            for (var c = 0; c < colliders.Count; c++)
-            {
-                Test(trigger, g, colliders[c], rb.Body!);
-            }
+            Test(item, g, colliders[c], rb.Body!);
         }
     }
 
-    /// <summary>The exact test of a trigger against one solid collider on its engine body.</summary>
-    private void Test(Collider trigger, in ShapeGeometry g, Collider other, Jitter2.Dynamics.RigidBody body)
+    /// <summary>The exact test of a trigger against one solid collider on its engine body; an overlap goes to the share's list.</summary>
+    private static void Test(TriggerWork item, in ShapeGeometry g, Collider other, Jitter2.Dynamics.RigidBody body)
     {
+        var trigger = item.Trigger!;
         if (!other.Registered || !Eligible(trigger, other))
         {
             return;
@@ -227,7 +355,7 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
 
         if (overlaps)
         {
-            AddPair(trigger, other);
+            item.Found.Add(other);
         }
     }
 
