@@ -8,9 +8,10 @@ namespace Marblefall.Desktop.Rendering;
 
 /// <summary>
 /// Draws what <see cref="RenderRegistry"/> lists through the main camera into the letterboxed view:
-/// solid meshes (toon maze, sky), then every ball in one impostor draw call (<see cref="BallRenderer"/>), then see-through
-/// meshes and sprites back to front, then particles, then world-space text. The gradient backdrops (sky and
-/// fog) are drawn single-sampled, the rest with the window's multisampling. Nothing is allocated per
+/// every ball in one impostor draw call (<see cref="BallRenderer"/>; after the solid meshes when they are a
+/// crowd), the solid meshes (toon maze), the gradient backdrops (sky), then see-through meshes and sprites
+/// back to front, then particles, then world-space text. The gradient backdrops (sky and fog) and a crowd's
+/// balls are drawn single-sampled, the rest with the window's multisampling. Nothing is allocated per
 /// frame once the buffers have grown to the scene.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -93,8 +94,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         glossyInstanced.SetFrame(mainDir, mainColor, cameraPos);
 
         CollectSolids();
+
+        // A crowd's balls are drawn single-sampled, and on the software rasteriser their depth then holds
+        // for one sample of each pixel only: the maze's board drawn after them showed through the other
+        // three and laid a pale haze over the whole crowd. The solids go first under a crowd.
+        var crowd = balls.Count >= BallLook.CrowdFrom;
+        if (crowd)
+        {
+            DrawGroups(backdrops: false);
+        }
+
         balls.Draw(view, projection, viewHeight);
-        DrawGroups(backdrops: false);
+        if (!crowd)
+        {
+            DrawGroups(backdrops: false);
+        }
+
         DrawGroups(backdrops: true);
         DrawSorted();
         BackdropSampling(false);
