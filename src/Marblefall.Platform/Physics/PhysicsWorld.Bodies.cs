@@ -101,11 +101,14 @@ public sealed partial class PhysicsWorld
             {
                 if (BodyParts.IsOwnPart(rb.PartKeys[k]))
                 {
-                    ContactRoom.Grow(rb.Parts[k], dynamicBodies.Count + rb.Parts.Count);
+                    ContactRoom.Grow(rb.Parts[k], WidePartContacts(rb));
                 }
             }
         }
     }
+
+    /// <summary>Contacts a part of <paramref name="rb"/> with a long collider of its own may hold: every ball, and the ties to the other parts.</summary>
+    private int WidePartContacts(Rigidbody rb) => dynamicBodies.Count + rb.Parts.Count;
 
     internal void RemoveBody(Rigidbody rb)
     {
@@ -231,7 +234,7 @@ public sealed partial class PhysicsWorld
         var part = World.CreateRigidBody();
         part.Tag = rb;
         SubscribeContacts(part);
-        ContactRoom.Reserve(part, BodyParts.IsOwnPart(key) ? dynamicBodies.Count : ContactRoom.PartContacts, ContactRoom.IslandBodies);
+        ContactRoom.Reserve(part, BodyParts.IsOwnPart(key) ? Math.Max(ContactRoom.PartContacts, WidePartContacts(rb)) : ContactRoom.PartContacts, ContactRoom.IslandBodies);
         part.MotionType = MotionType.Kinematic;
         part.Position = main.Position;
         part.Orientation = main.Orientation;
