@@ -26,6 +26,9 @@ internal sealed class BallRenderer : IDisposable
     /// <summary>Balls gathered this frame.</summary>
     public int Count => ballCount;
 
+    /// <summary>Whether the balls gathered are a crowd, drawn the cheap way (<see cref="BallLook.CrowdFrom"/>).</summary>
+    public bool IsCrowd => ballCount >= BallLook.CrowdFrom;
+
     /// <summary>Draws the balls instead of the impostors when set (the benchmark's baseline).</summary>
     public IBallDrawer? DrawerOverride { get; set; }
 
@@ -75,7 +78,7 @@ internal sealed class BallRenderer : IDisposable
         var ballLight = Light.Find(LightRole.Balls);
         var dir = Vector3.Normalize(Vector3.TransformNormal(ballLight?.Direction ?? BallLook.DefaultLight, view));
         var color = SceneRenderer.LightColor(ballLight);
-        var crowd = ballCount >= BallLook.CrowdFrom;
+        var crowd = IsCrowd;
         var batch = crowd ? crowdBalls : balls;
         (crowd ? crowdUniforms : ballUniforms).Set(batch.Shader, dir, color, projection.M22 * viewHeight * 0.5f);
         Rlgl.DisableColorBlend();

@@ -98,7 +98,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // A crowd's balls are drawn single-sampled, and on the software rasteriser their depth then holds
         // for one sample of each pixel only: the maze's board drawn after them showed through the other
         // three and laid a pale haze over the whole crowd. The solids go first under a crowd.
-        var crowd = balls.Count >= BallLook.CrowdFrom;
+        var crowd = balls.IsCrowd;
         if (crowd)
         {
             DrawGroups(backdrops: false);

@@ -70,9 +70,9 @@ internal static class ContactRoom
         try
         {
             var connections = Connections(body);
-            if (connections.Capacity < contacts)
+            var room = RoomFor(connections.Capacity, contacts);
+            if (room != connections.Capacity)
             {
-                var room = Math.Max(contacts, connections.Capacity * 2);
                 connections.Capacity = room;
                 Contacts(body).EnsureCapacity(room);
             }
@@ -112,21 +112,17 @@ internal static class ContactRoom
     private static void GrowQueue(ref Queue<JBody>? queue, int count)
     {
         queue ??= new Queue<JBody>(count);
-        var room = queue.EnsureCapacity(0);
-        if (room < count)
-        {
-            queue.EnsureCapacity(Math.Max(count, room * 2));
-        }
+        queue.EnsureCapacity(RoomFor(queue.EnsureCapacity(0), count));
     }
 
     private static void GrowList(ref List<JBody>? list, int count)
     {
         list ??= new List<JBody>(count);
-        if (list.Capacity < count)
-        {
-            list.Capacity = Math.Max(count, list.Capacity * 2);
-        }
+        list.Capacity = RoomFor(list.Capacity, count);
     }
+
+    /// <summary>The room to have for <paramref name="count"/> items: <paramref name="room"/> when it is enough, else doubled (at least the count).</summary>
+    private static int RoomFor(int room, int count) => room >= count ? room : Math.Max(count, room * 2);
 
     private const string IslandHelper = "Jitter2.Collision.IslandHelper, Jitter2";
 

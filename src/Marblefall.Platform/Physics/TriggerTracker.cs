@@ -300,10 +300,14 @@ internal sealed class TriggerTracker
     {
         var centre = ((bounds.Min + bounds.Max) * 0.5f).ToNumerics();
         var reach = ((bounds.Max - bounds.Min) * 0.5f).Length();
-        return trigger.IsSphere
-            ? Overlap.SphereSphere(g.Center, g.Extents.X, centre, reach)
-            : Overlap.SphereBox(centre, reach, g.Center, trigger.ToTrigger, g.Extents);
+        return SphereTouches(trigger, g, centre, reach);
     }
+
+    /// <summary>Whether a sphere in world space touches the volume.</summary>
+    private static bool SphereTouches(Collider trigger, in ShapeGeometry g, Vector3 centre, float radius) =>
+        trigger.IsSphere
+            ? Overlap.SphereSphere(g.Center, g.Extents.X, centre, radius)
+            : Overlap.SphereBox(centre, radius, g.Center, trigger.ToTrigger, g.Extents);
 
     /// <summary>The collider of an engine shape; a body with one collider (a ball) needs no lookup.</summary>
     private Collider? OwnerOf(RigidBodyShape shape, Jitter2.Dynamics.RigidBody body)
@@ -341,11 +345,7 @@ internal sealed class TriggerTracker
         if (other.IsCentredSphere)
         {
             // A ball's sphere sits at its body's origin: no need to turn anything.
-            var center = body.Position.ToNumerics();
-            var radius = other.LocalGeometry.Extents.X;
-            overlaps = trigger.IsSphere
-                ? Overlap.SphereSphere(g.Center, g.Extents.X, center, radius)
-                : Overlap.SphereBox(center, radius, g.Center, trigger.ToTrigger, g.Extents);
+            overlaps = SphereTouches(trigger, g, body.Position.ToNumerics(), other.LocalGeometry.Extents.X);
         }
         else
         {
