@@ -12,8 +12,11 @@ namespace Marblefall.Desktop;
 
 /// <summary>
 /// The window: opens it, runs the game loop in it and draws the scene and the UI into a 9:16 view
-/// letterboxed inside the window. Each frame: <see cref="BeforeFrame"/> (input), the simulation,
-/// the 3D scene, <see cref="DrawOverlay"/> (UI), then the end of the frame. Static on purpose: raylib
+/// letterboxed inside the window. Each frame: <see cref="BeforeFrame"/> (input), the fixed steps, the
+/// previous frame shown, the update, the 3D scene and <see cref="DrawOverlay"/> (UI) handed to the driver,
+/// then the end of the frame. Showing a frame only after the next frame's physics lets a software
+/// rasteriser draw it while the physics runs; the game sees the same order of steps, updates and input
+/// as before. Static on purpose: raylib
 /// has one window per process; the game it runs is the engine current on the window's thread.
 /// </summary>
 public static class DesktopHost
@@ -164,6 +167,9 @@ public static class DesktopHost
         return exitCode;
     }
 
+    /// <summary>True from a frame's submission until it is shown.</summary>
+    private static bool presentPending;
+
     /// <summary>Screenshots of this run that could not be written.</summary>
     public static int ScreenshotFailures { get; private set; }
 
@@ -234,68 +240,94 @@ public static class DesktopHost
         var frame = 0;
         var frameStart = Raylib.GetTime();
         var gameFramesPerDraw = Math.Max(1, options.Speed);
-        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        try
         {
-            var target = GameLoop.TargetFrameRate > 0 ? GameLoop.TargetFrameRate : 60;
-            var now = Raylib.GetTime();
-            var measured = (float)(now - frameStart);
-            frameStart = now;
-            for (var i = KeyTaps.Count(KeyboardKey.F11); i > 0; i--)
+            while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
             {
-                Raylib.ToggleBorderlessWindowed();
-            }
+                var target = GameLoop.TargetFrameRate > 0 ? GameLoop.TargetFrameRate : 60;
+                var now = Raylib.GetTime();
+                var measured = (float)(now - frameStart);
+                frameStart = now;
 
-            UpdateViewport();
-
-            // A run that must repeat steps fixed frames, however long the machine takes to draw one.
-            var dt = options.Repeatable ? 1f / 60f : measured;
-            if (dt <= 0f || frame == 0)
-            {
-                dt = 1f / target;
-            }
-
-            BeforeFrame?.Invoke();
-
-            // Faster than real time: several whole game frames for every frame drawn.
-            for (var k = 0; k < gameFramesPerDraw; k++)
-            {
-                frame++;
-                var last = options.Frames > 0 && frame >= options.Frames;
-                BeforeSimulate?.Invoke(dt);
-                GameLoop.Simulate(dt);
-                if (last || k == gameFramesPerDraw - 1)
+                // The last frame's present may still be pending: read the events that came meanwhile.
+                if (presentPending)
                 {
-                    Draw(last ? screenshot : null, dataDir);
-                    if (!options.Uncapped)
+                    Raylib.PollInputEvents();
+                    MouseInput.Latch();
+                }
+
+                for (var i = KeyTaps.Count(KeyboardKey.F11); i > 0; i--)
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+
+                UpdateViewport();
+
+                // A run that must repeat steps fixed frames, however long the machine takes to draw one.
+                var dt = options.Repeatable ? 1f / 60f : measured;
+                if (dt <= 0f || frame == 0)
+                {
+                    dt = 1f / target;
+                }
+
+                BeforeFrame?.Invoke();
+
+                // Faster than real time: several whole game frames for every frame drawn.
+                for (var k = 0; k < gameFramesPerDraw; k++)
+                {
+                    frame++;
+                    var last = options.Frames > 0 && frame >= options.Frames;
+                    BeforeSimulate?.Invoke(dt);
+
+                    // The last frame's picture is rasterised on the driver's threads while these steps
+                    // run; it is shown once they are done, before this frame's update changes the scene.
+                    GameLoop.RunFixedSteps(dt);
+                    Present(dataDir);
+                    GameLoop.RunUpdate();
+                    if (last || k == gameFramesPerDraw - 1)
                     {
-                        WaitForNextFrame(frameStart + (1.0 / target));
+                        Submit(last ? screenshot : null, dataDir);
+                        var late = Raylib.GetTime() >= frameStart + (1.0 / target);
+                        if (!options.Uncapped && !late)
+                        {
+                            // Time to spare: show the frame now and wait for the next one.
+                            Present(dataDir);
+                            WaitForNextFrame(frameStart + (1.0 / target));
+                        }
+                    }
+
+                    GameLoop.EndFrame();
+                    AfterFrame?.Invoke();
+                    if (ExitRequest?.Invoke() is int code)
+                    {
+                        return code;
+                    }
+
+                    if (last)
+                    {
+                        return 0;
+                    }
+
+                    if (Application.QuitRequested)
+                    {
+                        break;
                     }
                 }
-
-                GameLoop.EndFrame();
-                AfterFrame?.Invoke();
-                if (ExitRequest?.Invoke() is int code)
-                {
-                    return code;
-                }
-
-                if (last)
-                {
-                    return 0;
-                }
-
-                if (Application.QuitRequested)
-                {
-                    break;
-                }
             }
-        }
 
-        return 0;
+            return 0;
+        }
+        finally
+        {
+            Present(dataDir);
+        }
     }
 
-    /// <summary>Draws the frame (scene, then UI), saves the screenshots asked for and reads the input that arrived meanwhile.</summary>
-    private static void Draw(string? screenshot, string dataDir)
+    /// <summary>
+    /// Draws the frame (scene, then UI) and saves the screenshots asked for, then hands the picture to the
+    /// driver. <see cref="Present"/> shows it; on a software rasteriser the picture is drawn in between.
+    /// </summary>
+    private static void Submit(string? screenshot, string dataDir)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 18, 255));
@@ -320,6 +352,20 @@ public static class DesktopHost
         }
 
         KeyTaps.Clear();
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
+        presentPending = true;
+    }
+
+    /// <summary>Shows the frame submitted last, if it is not shown yet, and reads the input that arrived meanwhile.</summary>
+    private static void Present(string dataDir)
+    {
+        if (!presentPending)
+        {
+            return;
+        }
+
+        presentPending = false;
         Raylib.EndDrawing();
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {

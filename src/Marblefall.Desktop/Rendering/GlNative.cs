@@ -5,7 +5,8 @@ namespace Marblefall.Desktop.Rendering;
 /// <summary>
 /// The few OpenGL calls raylib does not wrap: alpha-to-coverage (soft ball edges under MSAA), multisampling
 /// on and off (plain edges for a crowd of balls) and
-/// glFinish (honest frame times in the benchmark). Missing entry points turn into no-ops.
+/// glFinish (honest frame times in the benchmark) and glFlush (the frame is rasterised while the next one's
+/// physics runs). Missing entry points turn into no-ops.
 /// </summary>
 internal static unsafe class GlNative
 {
@@ -15,6 +16,7 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<uint, void> glEnable;
     private static delegate* unmanaged<uint, void> glDisable;
     private static delegate* unmanaged<void> glFinish;
+    private static delegate* unmanaged<void> glFlush;
     private static bool loaded;
 
     /// <summary>True when the calls reach the driver.</summary>
@@ -46,6 +48,11 @@ internal static unsafe class GlNative
                 glEnable = (delegate* unmanaged<uint, void>)enable;
                 glDisable = (delegate* unmanaged<uint, void>)disable;
                 glFinish = (delegate* unmanaged<void>)finish;
+                if (NativeLibrary.TryGetExport(lib, "glFlush", out var flush))
+                {
+                    glFlush = (delegate* unmanaged<void>)flush;
+                }
+
                 return;
             }
         }
@@ -63,6 +70,15 @@ internal static unsafe class GlNative
         if (glFinish != null)
         {
             glFinish();
+        }
+    }
+
+    /// <summary>Hands everything queued to the GPU without waiting (the software rasteriser starts drawing it).</summary>
+    public static void Flush()
+    {
+        if (glFlush != null)
+        {
+            glFlush();
         }
     }
 

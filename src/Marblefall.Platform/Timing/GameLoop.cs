@@ -24,12 +24,24 @@ public static class GameLoop
     /// <summary>Runs the simulation part of a frame that lasted <paramref name="frameSeconds"/> of real time.</summary>
     public static void Simulate(float frameSeconds)
     {
+        RunFixedSteps(frameSeconds);
+        RunUpdate();
+    }
+
+    /// <summary>
+    /// The first half of <see cref="Simulate"/>: the fixed steps the frame's time brings due (FixedUpdate,
+    /// then physics and its callbacks). <see cref="RunUpdate"/> must follow before the frame is drawn; the
+    /// window presents the previous frame in between, while its picture was still being rasterised.
+    /// </summary>
+    public static void RunFixedSteps(float frameSeconds)
+    {
         var engine = Engine.Current;
         var systems = engine.Systems;
         var unscaled = Math.Clamp(frameSeconds, 0f, Time.MaximumDeltaTime);
         var scaled = unscaled * Time.TimeScale;
         Time.UnscaledDeltaTime = unscaled;
         Time.RealTimeSinceStart += unscaled;
+        S.FrameScaledSeconds = scaled;
 
         var scene = SceneManager.ActiveScene;
         scene.FlushStarts();
@@ -54,9 +66,16 @@ public static class GameLoop
 
         Time.InFixedStep = false;
         StepsLastFrame = steps;
+    }
 
+    /// <summary>The second half of <see cref="Simulate"/>: Update, tweens and LateUpdate over the frame's time.</summary>
+    public static void RunUpdate()
+    {
+        var systems = Engine.Current.Systems;
+        var scaled = S.FrameScaledSeconds;
         Time.DeltaTime = scaled;
         Time.TimeSinceStart += scaled;
+        var scene = SceneManager.ActiveScene;
         scene.FlushStarts();
         scene.RunUpdate();
         for (var i = 0; i < systems.Count; i++)
@@ -94,5 +113,8 @@ public static class GameLoop
         public int TargetFrameRate { get; set; } = -1;
 
         public int StepsLastFrame { get; set; }
+
+        /// <summary>The scaled length of the frame whose fixed steps ran last, for its update.</summary>
+        public float FrameScaledSeconds { get; set; }
     }
 }

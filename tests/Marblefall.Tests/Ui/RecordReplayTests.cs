@@ -42,7 +42,7 @@ public sealed partial class RecordReplayTests
     }
 
     /// <summary>Plays a session as the window would, recording it; returns its outcome lines.</summary>
-    private static List<string> Record(string folder, string recordingPath)
+    internal static List<string> Record(string folder, string recordingPath)
     {
         var report = new StringWriter();
         try
