@@ -326,6 +326,22 @@ public sealed class Ball : Component, IPoolable
         return gate;
     }
 
+    /// <summary>Whether this ball (or the ball it was copied from) has gone through the gate volume.</summary>
+    public bool HasPassed(SceneObject volume)
+    {
+        // A plain loop: the bot asks this for every ball and gate each frame.
+        var passed = ignorMultiplicators;
+        for (var i = 0; i < passed.Count; i++)
+        {
+            if (ReferenceEquals(passed[i], volume))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void Multiply(SceneObject volume)
     {
         if (ignorMultiplicators.Contains(volume))

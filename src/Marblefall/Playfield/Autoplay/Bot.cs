@@ -80,7 +80,9 @@ public sealed class Bot : IAutoPlayer
     private readonly MazeMap map;
     private readonly FingerCircle finger;
     private readonly float[] exitField;
-    private readonly List<(SceneObject Volume, float[] Field, int Value, float Onward)> multipliers = new();
+    private readonly DownhillMemo towardsExit;
+    private readonly DownhillMemo whereItLeaves;
+    private readonly List<(SceneObject Volume, DownhillMemo Towards, int Value, float Onward)> multipliers = new();
     private readonly List<Ball> balls = new();
     private readonly List<(Vector2 Direction, float Distance)> plans = new();
 
@@ -113,6 +115,8 @@ public sealed class Bot : IAutoPlayer
         finger = new FingerCircle(controller, maze);
         var space = map.MazeSpace;
         exitField = map.DistanceField(p => !space.Contains(p));
+        towardsExit = new DownhillMemo(map, exitField, variant.Lookahead);
+        whereItLeaves = new DownhillMemo(map, exitField, (int)ExitRange + ExitLookBeyond);
         if (variant.VisitMultipliers)
         {
             foreach (var c in maze.GameObject.GetComponentsInChildren<BoxCollider>(includeInactive: false))
@@ -129,7 +133,8 @@ public sealed class Bot : IAutoPlayer
                 }
 
                 var rect = map.RectOf(c);
-                multipliers.Add((c.GameObject, map.DistanceField(rect.Contains), gate.Value, map.MinimumOver(exitField, rect)));
+                var towards = new DownhillMemo(map, map.DistanceField(rect.Contains), variant.Lookahead);
+                multipliers.Add((c.GameObject, towards, gate.Value, map.MinimumOver(exitField, rect)));
             }
         }
     }
@@ -299,24 +304,26 @@ public sealed class Bot : IAutoPlayer
                 continue;
             }
 
-            var field = FieldFor(ball, p);
-            var to = map.Downhill(field, p, variant.Lookahead, out var d);
+            var cell = map.OpenCellIndex(p);
+            var goal = GoalFor(ball, cell);
+            var d = goal.Field[cell];
             if (d >= MazeMap.Unreachable)
             {
                 continue;
             }
 
+            var to = goal.From(cell);
             progress += d;
-            if (field == exitField && d <= ExitRange && !map.IsBlockedAt(p))
+            if (goal == towardsExit && d <= ExitRange && !map.IsBlockedAt(p))
             {
                 // Where this ball will leave the maze, seen from the maze's centre.
-                exitSum += Vector2.Normalize(map.Downhill(field, p, (int)ExitRange + ExitLookBeyond, out _) + new Vector2(1e-4f, 0f));
+                exitSum += Vector2.Normalize(whereItLeaves.From(cell) + new Vector2(1e-4f, 0f));
                 exitBalls++;
             }
 
             var dir = to - p;
             var len = dir.Length();
-            Log?.WriteLine($"   ball {p.X:F2},{p.Y:F2} goal={(field == exitField ? "exit" : "gate")} d={d:F0} to={to.X:F2},{to.Y:F2} passed={ball.ignorMultiplicators.Count}");
+            Log?.WriteLine($"   ball {p.X:F2},{p.Y:F2} goal={(goal == towardsExit ? "exit" : "gate")} d={d:F0} to={to.X:F2},{to.Y:F2} passed={ball.ignorMultiplicators.Count}");
             if (len > 1e-4f)
             {
                 plans.Add((dir / len, d));
@@ -348,20 +355,19 @@ public sealed class Bot : IAutoPlayer
     /// gate to the exit, obstacles counted) is cheapest for its value, unless getting to it means going
     /// much further than the way out.
     /// </summary>
-    private float[] FieldFor(Ball ball, Vector2 p)
+    private DownhillMemo GoalFor(Ball ball, int index)
     {
-        var index = map.OpenCellIndex(p);
         var exitDistance = exitField[index];
-        float[]? best = null;
+        DownhillMemo? best = null;
         var bestScore = float.MaxValue;
-        foreach (var (volume, field, value, onward) in multipliers)
+        foreach (var (volume, towards, value, onward) in multipliers)
         {
-            if (ball.ignorMultiplicators.Contains(volume))
+            if (ball.HasPassed(volume))
             {
                 continue;
             }
 
-            var d = field[index];
+            var d = towards.Field[index];
             if (d >= MazeMap.Unreachable || d > (exitDistance * DetourShare) + DetourCells)
             {
                 continue;
@@ -372,11 +378,11 @@ public sealed class Bot : IAutoPlayer
             if (score < bestScore)
             {
                 bestScore = score;
-                best = field;
+                best = towards;
             }
         }
 
-        return best ?? exitField;
+        return best ?? towardsExit;
     }
 
     private void TrackProgress(float progress, float deltaTime)

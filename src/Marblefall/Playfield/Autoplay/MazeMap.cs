@@ -217,8 +217,17 @@ public sealed class MazeMap
     public Vector2 Downhill(float[] field, Vector2 from, int steps, out float startDistance)
     {
         ArgumentNullException.ThrowIfNull(field);
-        var (x, y) = NearestOpen(CellOf(from));
-        startDistance = field[(y * Width) + x];
+        var start = OpenCellIndex(from);
+        startDistance = field[start];
+        return CellCentre(DownhillCell(field, start, steps));
+    }
+
+    /// <summary>The cell (as an index) that following the field downhill from cell <paramref name="start"/> for up to <paramref name="steps"/> cells leads to.</summary>
+    public int DownhillCell(float[] field, int start, int steps)
+    {
+        ArgumentNullException.ThrowIfNull(field);
+        var x = start % Width;
+        var y = start / Width;
         for (var s = 0; s < steps; s++)
         {
             var best = field[(y * Width) + x];
@@ -252,8 +261,11 @@ public sealed class MazeMap
             y = by;
         }
 
-        return CellCentre(x, y);
+        return (y * Width) + x;
     }
+
+    /// <summary>The centre of the cell with index <paramref name="index"/>.</summary>
+    public Vector2 CellCentre(int index) => CellCentre(index % Width, index / Width);
 
     /// <summary>The smallest value of a field over the open cells inside a rectangle.</summary>
     public float MinimumOver(float[] field, RectXY rect)
