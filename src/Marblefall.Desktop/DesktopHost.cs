@@ -256,7 +256,14 @@ public static class DesktopHost
                     MouseInput.Latch();
                 }
 
-                for (var i = KeyTaps.Count(KeyboardKey.F11); i > 0; i--)
+                var toggles = KeyTaps.Count(KeyboardKey.F11);
+                if (toggles > 0)
+                {
+                    // The frame waiting to be shown was drawn for the window as it is: show it before the window changes.
+                    Present(dataDir);
+                }
+
+                for (var i = toggles; i > 0; i--)
                 {
                     Raylib.ToggleBorderlessWindowed();
                 }
