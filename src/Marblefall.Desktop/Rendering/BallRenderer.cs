@@ -20,6 +20,7 @@ internal sealed class BallRenderer : IDisposable
     private readonly BallTriangles crowdBalls = new(ShaderSources.BallVertex, ShaderSources.BallFragmentCrowd, FirstCapacity);
     private BallUniforms ballUniforms;
     private BallUniforms crowdUniforms;
+    private readonly BallLookCache looks = new();
     private BallInstance[] ballData = new BallInstance[FirstCapacity];
     private int ballCount;
 
@@ -54,11 +55,9 @@ internal sealed class BallRenderer : IDisposable
         var scale = t.LossyScale;
         var radius = 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         var p = t.Position;
-        var emission = material.GetColor(PMaterial.EmissionColorProperty);
         ref var b = ref ballData[ballCount++];
         b.Sphere = new Vector4(p, radius);
-        b.Color = ColorConvert.ToVector(material.Color);
-        b.Params = new Vector4(material.GetFloat(PMaterial.GlossinessProperty), material.GetFloat(PMaterial.MetallicProperty), (emission.R + emission.G + emission.B) / 3f, 0);
+        looks.Look(material, out b.Color, out b.Params);
     }
 
     /// <summary>Draws the gathered balls in one call, opaque, with the view <paramref name="viewHeight"/> pixels tall.</summary>
