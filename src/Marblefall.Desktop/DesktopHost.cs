@@ -252,8 +252,7 @@ public static class DesktopHost
                 // The last frame's present may still be pending: read the events that came meanwhile.
                 if (presentPending)
                 {
-                    Raylib.PollInputEvents();
-                    MouseInput.Latch();
+                    ReadEvents();
                 }
 
                 var toggles = KeyTaps.Count(KeyboardKey.F11);
@@ -394,9 +393,15 @@ public static class DesktopHost
         while ((remaining = until - Raylib.GetTime()) > 0)
         {
             Raylib.WaitTime(Math.Min(remaining, 0.002));
-            Raylib.PollInputEvents();
-            MouseInput.Latch();
+            ReadEvents();
         }
+    }
+
+    /// <summary>Polls the window's events and keeps the button edges and keys they brought.</summary>
+    private static void ReadEvents()
+    {
+        Raylib.PollInputEvents();
+        MouseInput.Latch();
     }
 
     /// <summary>

@@ -244,7 +244,7 @@ public sealed class Ball : Component, IPoolable
                 LevelManager.instance!.CurrentLevel.StageCheck();
                 break;
             case Tags.DivideGate:
-                if (!ignorMultiplicators.Contains(volume))
+                if (!HasPassed(volume))
                 {
                     ignorMultiplicators.Add(volume);
                     FindGate<DivideGate>(volume)?.Divide(this);
@@ -344,7 +344,7 @@ public sealed class Ball : Component, IPoolable
 
     private void Multiply(SceneObject volume)
     {
-        if (ignorMultiplicators.Contains(volume))
+        if (HasPassed(volume))
         {
             return;
         }

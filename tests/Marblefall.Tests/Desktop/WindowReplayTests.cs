@@ -15,7 +15,7 @@ public sealed class WindowReplayTests
     [SkippableFact]
     public void A_recording_played_in_the_window_ends_where_it_ends_headless()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")), "no display; run the tests under xvfb-run -a");
+        Skip.IfNot(WindowSmokeTest.HasDisplay, "no display (DISPLAY and WAYLAND_DISPLAY unset); run the tests under xvfb-run -a");
         using var recorded = new TestDataFolder();
         using var headless = new TestDataFolder();
         using var window = new TestDataFolder();

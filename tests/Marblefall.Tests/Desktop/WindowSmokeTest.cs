@@ -6,7 +6,7 @@ namespace Marblefall.Tests.Desktop;
 [Collection(GameExecutable.Name)]
 public sealed class WindowSmokeTest
 {
-    private static bool HasDisplay =>
+    internal static bool HasDisplay =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
